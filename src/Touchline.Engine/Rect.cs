@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Touchline.Engine;
+
+/// <summary>An axis-aligned rectangle; on screen the origin is the bottom left and y grows upwards.</summary>
+public readonly record struct Rect(float x, float y, float width, float height)
+{
+    public float xMin => x;
+    public float yMin => y;
+    public float xMax => x + width;
+    public float yMax => y + height;
+    public Vector2 center => new(x + width / 2f, y + height / 2f);
+    public Vector2 size => new(width, height);
+
+    public bool Contains(Vector2 point) => point.X >= x && point.X <= xMax && point.Y >= y && point.Y <= yMax;
+}
