@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Touchline.Core;
 
 /// <summary>
@@ -24,19 +26,24 @@ public static class EventQueue
     internal static void ProcessQueue()
     {
         processing = true;
+        List<ExceptionDispatchInfo>? failures = null;
         try
         {
             while (queue.Count > 0)
             {
-                var action = queue.Peek();
                 try
                 {
-                    action();
+                    queue.Peek()();
+                }
+                catch (Exception exception)
+                {
+                    // A failing delivery loses only its own entry. What was queued behind it is
+                    // still delivered now, inside the outermost raise, rather than left behind
+                    // for some unrelated later raise to deliver (and to receive its failures).
+                    (failures ??= new()).Add(ExceptionDispatchInfo.Capture(exception));
                 }
                 finally
                 {
-                    // A failing handler takes only its own entry with it; whatever was queued
-                    // behind it is delivered by the next raise, ahead of that raise.
                     queue.Dequeue();
                 }
             }
@@ -45,5 +52,17 @@ public static class EventQueue
         {
             processing = false;
         }
+
+        if (failures is null)
+        {
+            return;
+        }
+
+        if (failures.Count == 1)
+        {
+            failures[0].Throw();
+        }
+
+        throw new AggregateException(failures.Select(f => f.SourceException));
     }
 }

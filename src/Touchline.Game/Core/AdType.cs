@@ -1,0 +1,7 @@
+namespace Touchline.Core;
+
+public enum AdType
+{
+    Interstitial = 0,
+    Rewarded = 1,
+}

@@ -1,0 +1,9 @@
+namespace Touchline.Core;
+
+public enum SwipeDirection
+{
+    Left = 0,
+    Right = 1,
+    Up = 2,
+    Down = 3,
+}

@@ -1,0 +1,302 @@
+using Touchline.Core;
+
+namespace Touchline.Game.Tests.Core;
+
+internal sealed class BusA : Event<BusA>
+{
+}
+
+internal sealed class BusB : Event<BusB>
+{
+    public readonly int Id;
+
+    public BusB(int id)
+    {
+        Id = id;
+    }
+}
+
+internal sealed class BusC : Event<BusC>
+{
+}
+
+internal sealed class BusD : Event<BusD>
+{
+}
+
+internal sealed class BusNeverRaised : Event<BusNeverRaised>
+{
+}
+
+internal sealed class BusUnheard : Event<BusUnheard>
+{
+}
+
+/// <summary>A handler target; delegates made from the same instance and method compare equal.</summary>
+internal sealed class Recorder
+{
+    private readonly List<string> log;
+    private readonly string label;
+
+    public Recorder(List<string> log, string label)
+    {
+        this.log = log;
+        this.label = label;
+    }
+
+    public void OnA(BusA e) => log.Add(label);
+}
+
+public sealed class EventBusTests : IDisposable
+{
+    private readonly List<Action> cleanup = new();
+    private readonly List<string> log = new();
+
+    public void Dispose()
+    {
+        for (var i = cleanup.Count - 1; i >= 0; i--)
+        {
+            cleanup[i]();
+        }
+
+        Assert.Equal(0, EventQueue.Count);
+    }
+
+    private Action<T> Listen<T>(Action<T> handler)
+        where T : Event<T>
+    {
+        Event<T>.AddListener(handler);
+        cleanup.Add(() => Event<T>.RemoveListener(handler));
+        return handler;
+    }
+
+    private void LogNoticesOfTestRecords() =>
+        Listen<EventProcessed>(n =>
+        {
+            if (n.InnerEvent.GetType().Name.StartsWith("Bus", StringComparison.Ordinal))
+            {
+                log.Add("notice " + n.InnerEvent.GetType().Name);
+            }
+        });
+
+    [Fact]
+    public void Nested_raises_wait_for_the_current_delivery_and_run_first_in_first_out_with_their_notices()
+    {
+        Listen<BusA>(_ =>
+        {
+            log.Add("BusA");
+            new BusB(1).Invoke();
+            log.Add("B raised");
+            new BusC().Invoke();
+            log.Add("C raised");
+        });
+        Listen<BusA>(_ => log.Add("BusA second handler"));
+        Listen<BusB>(_ => log.Add("BusB"));
+        Listen<BusC>(_ => log.Add("BusC"));
+        LogNoticesOfTestRecords();
+
+        new BusA().Invoke();
+        log.Add("returned");
+
+        Assert.Equal(
+            new[]
+            {
+                "BusA", "B raised", "C raised", "BusA second handler",
+                "BusB", "notice BusB", "BusC", "notice BusC", "notice BusA", "returned",
+            },
+            log);
+    }
+
+    [Fact]
+    public void A_notice_raised_directly_is_delivered_once_and_gets_no_notice_of_its_own()
+    {
+        var inner = new BusA();
+        Listen<EventProcessed>(n => log.Add(n.InnerEvent == inner ? "inner" : n.InnerEvent.GetType().Name));
+
+        new EventProcessed(inner).Invoke();
+
+        Assert.Equal(new[] { "inner" }, log);
+    }
+
+    [Fact]
+    public void Last_is_null_until_delivered_and_is_the_record_being_delivered_inside_its_handlers()
+    {
+        Assert.Null(BusNeverRaised.Last);
+
+        var unheard = new BusUnheard();
+        LogNoticesOfTestRecords();
+        unheard.Invoke();
+        Assert.Same(unheard, BusUnheard.Last);
+        Assert.Equal(new[] { "notice BusUnheard" }, log);
+
+        BusB? queued = null;
+        BusB? lastRightAfterRaise = null;
+        BusB? seenInHandler = null;
+        var a = new BusA();
+        BusA? seenA = null;
+        Listen<BusA>(_ =>
+        {
+            seenA = BusA.Last;
+            queued = new BusB(7);
+            queued.Invoke();
+            lastRightAfterRaise = BusB.Last;
+        });
+        Listen<BusB>(_ => seenInHandler = BusB.Last);
+
+        a.Invoke();
+
+        Assert.Same(a, seenA);
+        Assert.NotSame(queued, lastRightAfterRaise);
+        Assert.Same(queued, seenInHandler);
+        Assert.Same(queued, BusB.Last);
+    }
+
+    [Fact]
+    public void Separately_made_equal_handlers_count_as_one_handler_for_duplicates_and_removal()
+    {
+        var counter = new Recorder(log, "hit");
+        var stranger = new Recorder(log, "stranger");
+        Listen(new Action<BusA>(counter.OnA));
+        Listen(new Action<BusA>(counter.OnA));
+
+        new BusA().Invoke();
+        Assert.Equal(2, log.Count);
+
+        BusA.RemoveListener(new Action<BusA>(counter.OnA));
+        BusA.RemoveListener(stranger.OnA);
+        new BusA().Invoke();
+        Assert.Equal(3, log.Count);
+
+        BusA.RemoveListener(counter.OnA);
+        BusA.RemoveListener(counter.OnA);
+        new BusA().Invoke();
+        Assert.Equal(new[] { "hit", "hit", "hit" }, log);
+    }
+
+    [Fact]
+    public void Removal_takes_the_most_recently_added_equal_entry()
+    {
+        var p = new Recorder(log, "p");
+        var q = new Recorder(log, "q");
+        Listen<BusA>(p.OnA);
+        Listen<BusA>(q.OnA);
+        Listen<BusA>(p.OnA);
+
+        BusA.RemoveListener(p.OnA);
+        new BusA().Invoke();
+
+        Assert.Equal(new[] { "p", "q" }, log);
+    }
+
+    [Fact]
+    public void Handler_list_is_read_when_a_pending_record_is_delivered()
+    {
+        var gone = Listen<BusB>(b => log.Add("gone " + b.Id));
+        Listen<BusA>(_ =>
+        {
+            new BusB(1).Invoke();
+            BusB.RemoveListener(gone);
+            Listen<BusB>(b => log.Add("late " + b.Id));
+        });
+
+        new BusA().Invoke();
+
+        Assert.Equal(new[] { "late 1" }, log);
+    }
+
+    [Fact]
+    public void Changes_made_during_a_delivery_of_the_same_type_apply_from_the_next_delivery()
+    {
+        var added = false;
+        Action<BusA>? third = null;
+        Listen<BusA>(_ =>
+        {
+            log.Add("first");
+            if (!added)
+            {
+                added = true;
+                BusA.RemoveListener(third!);
+                Listen<BusA>(_ => log.Add("added"));
+            }
+        });
+        Listen<BusA>(_ => log.Add("second"));
+        third = Listen<BusA>(_ => log.Add("third"));
+
+        new BusA().Invoke();
+        new BusA().Invoke();
+
+        Assert.Equal(new[] { "first", "second", "third", "first", "second", "added" }, log);
+    }
+
+    [Fact]
+    public void A_throwing_handler_fails_the_raiser_and_the_bus_keeps_working()
+    {
+        var thrower = Listen<BusA>(_ => throw new InvalidOperationException("boom"));
+        LogNoticesOfTestRecords();
+
+        var failure = Assert.Throws<InvalidOperationException>(() => new BusA().Invoke());
+
+        Assert.Equal("boom", failure.Message);
+        Assert.Equal(0, EventQueue.Count);
+
+        BusA.RemoveListener(thrower);
+        Listen<BusA>(_ => log.Add("BusA"));
+        new BusA().Invoke();
+        Assert.Equal(new[] { "BusA", "notice BusA" }, log);
+    }
+
+    [Fact]
+    public void Records_queued_behind_a_failing_delivery_are_delivered_before_the_failure_reaches_the_raiser()
+    {
+        Listen<BusA>(_ =>
+        {
+            new BusB(1).Invoke();
+            new BusC().Invoke();
+            throw new InvalidOperationException("boom");
+        });
+        Listen<BusB>(b => log.Add("BusB " + b.Id));
+        Listen<BusC>(_ => log.Add("BusC"));
+        Listen<BusD>(_ => log.Add("BusD"));
+        LogNoticesOfTestRecords();
+
+        Assert.Throws<InvalidOperationException>(() => new BusA().Invoke());
+        Assert.Equal(new[] { "BusB 1", "notice BusB", "BusC", "notice BusC" }, log);
+        Assert.Equal(0, EventQueue.Count);
+
+        log.Clear();
+        new BusD().Invoke();
+        Assert.Equal(new[] { "BusD", "notice BusD" }, log);
+    }
+
+    [Fact]
+    public void A_failure_in_a_nested_delivery_reaches_the_outermost_raiser_after_the_rest_is_delivered()
+    {
+        Listen<BusA>(_ =>
+        {
+            new BusB(1).Invoke();
+            new BusC().Invoke();
+        });
+        Listen<BusB>(_ => throw new InvalidOperationException("nested"));
+        Listen<BusC>(_ => log.Add("BusC"));
+
+        var failure = Assert.Throws<InvalidOperationException>(() => new BusA().Invoke());
+
+        Assert.Equal("nested", failure.Message);
+        Assert.Equal(new[] { "BusC" }, log);
+    }
+
+    [Fact]
+    public void Several_failures_in_one_raise_all_reach_the_raiser()
+    {
+        Listen<BusA>(_ =>
+        {
+            new BusB(1).Invoke();
+            throw new InvalidOperationException("outer");
+        });
+        Listen<BusB>(_ => throw new ArgumentException("inner"));
+
+        var failure = Assert.Throws<AggregateException>(() => new BusA().Invoke());
+
+        Assert.Equal(new[] { "outer", "inner" }, failure.InnerExceptions.Select(e => e.Message));
+    }
+}
