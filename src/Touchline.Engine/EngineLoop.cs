@@ -1,0 +1,688 @@
+namespace Touchline.Engine;
+
+/// <summary>
+/// Runs frames: input snapshot, fixed steps, Start and Update, coroutines, tweens, LateUpdate,
+/// rendering, end-of-frame work and removal of destroyed objects.
+/// </summary>
+public static class EngineLoop
+{
+    private static readonly List<GameObject> objects = new();
+    private static readonly List<Component> updates = new();
+    private static readonly List<Component> fixedUpdates = new();
+    private static readonly List<Component> lateUpdates = new();
+    private static readonly List<Component> pendingStart = new();
+    private static readonly List<Component> startBatch = new();
+    private static readonly List<Coroutine> coroutines = new();
+    private static readonly List<GameObject> destroyObjects = new();
+    private static readonly List<Component> destroyComponents = new();
+    private static readonly List<Component> deferred = new();
+    private static readonly List<IFixedStepSystem> fixedSystems = new();
+    private static readonly List<IFrameSystem> frameSystems = new();
+    private static readonly Stack<List<GameObject>> listPool = new();
+    private static float accumulator;
+    private static int deferDepth;
+    private static bool removalsDue;
+
+    public static IReadOnlyList<GameObject> Objects => objects;
+
+    public static bool InFrame { get; private set; }
+
+    internal static bool PastEndOfFrame { get; private set; }
+
+    // Wired to the tween runner once that module is in.
+    internal static Action<float, float> TweenStep = static (_, _) => { };
+    internal static Action TweenReset = static () => { };
+
+    public static ExceptionPolicy ExceptionPolicy { get; set; } = ExceptionPolicy.Log;
+
+    public static int MaxFixedStepsPerFrame { get; set; } = 5;
+
+    /// <summary>Called at step 7 of each frame; the desktop host draws here.</summary>
+    public static Action? Render { get; set; }
+
+    public static void RegisterFixedSystem(IFixedStepSystem system)
+    {
+        if (fixedSystems.Contains(system))
+        {
+            return;
+        }
+
+        fixedSystems.Add(system);
+        fixedSystems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public static void RegisterFrameSystem(IFrameSystem system)
+    {
+        if (frameSystems.Contains(system))
+        {
+            return;
+        }
+
+        frameSystems.Add(system);
+        frameSystems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>One frame of the given real duration in seconds.</summary>
+    public static void Tick(float unscaledDt)
+    {
+        if (float.IsNaN(unscaledDt) || unscaledDt < 0f)
+        {
+            unscaledDt = 0f;
+        }
+
+        InFrame = true;
+        PastEndOfFrame = false;
+        try
+        {
+            Time.frameCount++;
+            Time.unscaledDeltaTime = Math.Min(unscaledDt, 1f);
+            Time.unscaledTime += Time.unscaledDeltaTime;
+            Time.frameDelta = Math.Min(unscaledDt, Time.maximumDeltaTime) * Time.timeScale;
+            Time.frameTime += Time.frameDelta;
+
+            Input.BeginFrame();
+            RunFixedSteps();
+
+            RunPendingStarts();
+            RunHook(updates, HookSet.Update);
+            for (var i = 0; i < frameSystems.Count; i++)
+            {
+                frameSystems[i].FrameUpdate();
+            }
+
+            ResumeCoroutines(Coroutine.WaitKind.Scaled);
+            ResumeCoroutines(Coroutine.WaitKind.Unscaled);
+            ResumeCoroutines(Coroutine.WaitKind.NextFrame);
+
+            TweenStep(Time.frameDelta, Time.unscaledDeltaTime);
+
+            RunHook(lateUpdates, HookSet.LateUpdate);
+
+            Render?.Invoke();
+
+            ResumeCoroutines(Coroutine.WaitKind.EndOfFrame);
+            PastEndOfFrame = true;
+            ProcessDestroyQueue();
+            Compact();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+
+        SceneManager.RunPendingLoad();
+    }
+
+    private static void RunFixedSteps()
+    {
+        var dt = Time.fixedDeltaTime;
+        accumulator += Time.frameDelta;
+        var steps = 0;
+        while (accumulator >= dt - 1e-6f && steps < MaxFixedStepsPerFrame)
+        {
+            accumulator -= dt;
+            steps++;
+            RunPendingStarts();
+            Time.inFixedStep = true;
+            Time.fixedTime += dt;
+            try
+            {
+                RunHook(fixedUpdates, HookSet.FixedUpdate);
+                MarkFixedStepSeen();
+                ResumeCoroutines(Coroutine.WaitKind.FixedStep);
+                for (var i = 0; i < fixedSystems.Count; i++)
+                {
+                    fixedSystems[i].FixedStep(dt);
+                }
+            }
+            finally
+            {
+                Time.inFixedStep = false;
+            }
+        }
+
+        if (accumulator > dt)
+        {
+            // Too far behind: drop the backlog rather than spiral.
+            accumulator = dt;
+        }
+    }
+
+    private static void RunHook(List<Component> list, HookSet hook)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = list[i];
+            if (component.destroyed || !component.started || !component.enabled || !component.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (hook)
+                {
+                    case HookSet.Update:
+                        component.CallUpdate();
+                        break;
+                    case HookSet.FixedUpdate:
+                        component.CallFixedUpdate();
+                        break;
+                    default:
+                        component.CallLateUpdate();
+                        break;
+                }
+            }
+            catch (Exception error) when (ExceptionPolicy == ExceptionPolicy.Log)
+            {
+                ReportException(component, error);
+            }
+        }
+    }
+
+    private static void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        startBatch.Clear();
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var component = pendingStart[i];
+            if (component.destroyed || component.started)
+            {
+                component.startPending = false;
+                continue;
+            }
+
+            if (component.enabled && component.gameObject.activeInHierarchy)
+            {
+                startBatch.Add(component);
+            }
+        }
+
+        pendingStart.RemoveAll(c => c.destroyed || c.started || (c.enabled && c.gameObject.activeInHierarchy));
+        for (var i = 0; i < startBatch.Count; i++)
+        {
+            var component = startBatch[i];
+            if (component.destroyed || component.started)
+            {
+                continue;
+            }
+
+            component.started = true;
+            component.startPending = false;
+            Guard(component, component.CallStart);
+        }
+
+        startBatch.Clear();
+    }
+
+    private static void MarkFixedStepSeen()
+    {
+        for (var i = 0; i < coroutines.Count; i++)
+        {
+            if (coroutines[i].wait == Coroutine.WaitKind.FixedStep)
+            {
+                coroutines[i].fixedStepSeen = true;
+            }
+        }
+    }
+
+    private static void ResumeCoroutines(Coroutine.WaitKind phase)
+    {
+        var count = coroutines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var coroutine = coroutines[i];
+            if (coroutine.IsDue(phase))
+            {
+                coroutine.wait = Coroutine.WaitKind.None;
+                coroutine.Advance();
+            }
+        }
+    }
+
+    internal static void AddCoroutine(Coroutine coroutine) => coroutines.Add(coroutine);
+
+    internal static void ReportException(Component component, Exception error)
+    {
+        if (ExceptionPolicy == ExceptionPolicy.Throw)
+        {
+            throw new InvalidOperationException($"{component}: {error.Message}", error);
+        }
+
+        Log.Error($"{component}: {error}");
+    }
+
+    private static void Guard(Component component, Action hook)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception error) when (ExceptionPolicy == ExceptionPolicy.Log)
+        {
+            ReportException(component, error);
+        }
+    }
+
+    // Object registry and lifecycle.
+
+    internal static void Register(GameObject gameObject) => objects.Add(gameObject);
+
+    /// <summary>Defers Awake and OnEnable of everything created until the returned scope ends.</summary>
+    public static IDisposable DeferActivation()
+    {
+        deferDepth++;
+        return new DeferScope();
+    }
+
+    private sealed class DeferScope : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed)
+            {
+                return;
+            }
+
+            disposed = true;
+            deferDepth--;
+            if (deferDepth == 0)
+            {
+                FlushDeferred();
+            }
+        }
+    }
+
+    private static void FlushDeferred()
+    {
+        var batch = deferred.ToArray();
+        deferred.Clear();
+        foreach (var component in batch)
+        {
+            if (component.destroyed || component.awoken || !component.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
+            AwakeComponent(component);
+            if (component.enabled && !component.destroyed && component.gameObject.activeInHierarchy)
+            {
+                EnableComponent(component);
+            }
+        }
+    }
+
+    internal static void OnComponentAdded(GameObject gameObject, Component component)
+    {
+        if (deferDepth > 0)
+        {
+            deferred.Add(component);
+            return;
+        }
+
+        if (!gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        AwakeComponent(component);
+        if (component.enabled && !component.destroyed && gameObject.activeInHierarchy)
+        {
+            EnableComponent(component);
+        }
+    }
+
+    private static void AwakeComponent(Component component)
+    {
+        component.awoken = true;
+        if ((component.hooks & HookSet.Update) != 0)
+        {
+            updates.Add(component);
+        }
+
+        if ((component.hooks & HookSet.FixedUpdate) != 0)
+        {
+            fixedUpdates.Add(component);
+        }
+
+        if ((component.hooks & HookSet.LateUpdate) != 0)
+        {
+            lateUpdates.Add(component);
+        }
+
+        Guard(component, component.CallAwake);
+    }
+
+    private static void EnableComponent(Component component)
+    {
+        if (component.enableCalled)
+        {
+            return;
+        }
+
+        component.enableCalled = true;
+        if (!component.started && !component.startPending)
+        {
+            component.startPending = true;
+            pendingStart.Add(component);
+        }
+
+        Guard(component, component.CallOnEnable);
+    }
+
+    private static void DisableComponent(Component component)
+    {
+        if (!component.enableCalled)
+        {
+            return;
+        }
+
+        component.enableCalled = false;
+        Guard(component, component.CallOnDisable);
+    }
+
+    internal static void OnComponentEnabledChanged(Component component)
+    {
+        if (!component.awoken || component.destroyed || !component.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (component.enabled)
+        {
+            EnableComponent(component);
+        }
+        else
+        {
+            DisableComponent(component);
+        }
+    }
+
+    internal static void OnActiveChanged(GameObject gameObject) => RefreshActive(gameObject);
+
+    internal static void OnParentChanged(GameObject gameObject) => RefreshActive(gameObject);
+
+    private static void RefreshActive(GameObject root)
+    {
+        var parent = root.transform.parent;
+        var parentActive = parent is null || parent.gameObject.activeInHierarchy;
+        var changed = listPool.Count > 0 ? listPool.Pop() : new List<GameObject>();
+        try
+        {
+            CollectActivityChanges(root, parentActive, changed);
+            for (var i = 0; i < changed.Count; i++)
+            {
+                var gameObject = changed[i];
+                if (gameObject.activeInHierarchy)
+                {
+                    ActivateObject(gameObject);
+                }
+                else
+                {
+                    DeactivateObject(gameObject);
+                }
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            listPool.Push(changed);
+        }
+    }
+
+    private static void CollectActivityChanges(GameObject node, bool parentActive, List<GameObject> changed)
+    {
+        var active = parentActive && node.activeSelf;
+        if (active != node.activeInHierarchy)
+        {
+            node.activeInHierarchy = active;
+            changed.Add(node);
+        }
+
+        var t = node.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            CollectActivityChanges(t.GetChild(i).gameObject, active, changed);
+        }
+    }
+
+    private static void ActivateObject(GameObject gameObject)
+    {
+        if (deferDepth > 0 || gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.destroyed || !gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
+            if (!component.awoken)
+            {
+                AwakeComponent(component);
+            }
+
+            if (component.enabled && !component.destroyed && gameObject.activeInHierarchy)
+            {
+                EnableComponent(component);
+            }
+        }
+    }
+
+    private static void DeactivateObject(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            component.StopAllCoroutines();
+            if (component.awoken)
+            {
+                DisableComponent(component);
+            }
+        }
+    }
+
+    internal static void QueueDestroy(GameObject gameObject)
+    {
+        gameObject.pendingDestroy = true;
+        if (InFrame)
+        {
+            destroyObjects.Add(gameObject);
+            return;
+        }
+
+        DestroyNow(gameObject);
+        Compact();
+    }
+
+    internal static void QueueDestroy(Component component)
+    {
+        if (InFrame)
+        {
+            destroyComponents.Add(component);
+            return;
+        }
+
+        DestroyComponentNow(component);
+        Compact();
+    }
+
+    private static void ProcessDestroyQueue()
+    {
+        // Destruction callbacks may destroy more; keep going until nothing is left.
+        while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
+        {
+            var objectBatch = destroyObjects.ToArray();
+            destroyObjects.Clear();
+            foreach (var gameObject in objectBatch)
+            {
+                DestroyNow(gameObject);
+            }
+
+            var componentBatch = destroyComponents.ToArray();
+            destroyComponents.Clear();
+            foreach (var component in componentBatch)
+            {
+                DestroyComponentNow(component);
+            }
+        }
+    }
+
+    private static void DestroyNow(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var subtree = new List<GameObject>();
+        CollectSubtree(gameObject, subtree);
+        foreach (var node in subtree)
+        {
+            foreach (var component in node.Components)
+            {
+                component.StopAllCoroutines();
+                if (component.awoken && node.activeInHierarchy)
+                {
+                    DisableComponent(component);
+                }
+            }
+        }
+
+        foreach (var node in subtree)
+        {
+            foreach (var component in node.Components)
+            {
+                if (component.awoken && !component.destroyed)
+                {
+                    Guard(component, component.CallOnDestroy);
+                }
+
+                component.destroyed = true;
+            }
+
+            node.IsDestroyed = true;
+        }
+
+        gameObject.transform.parent?.DetachChild(gameObject.transform);
+        removalsDue = true;
+    }
+
+    private static void DestroyComponentNow(Component component)
+    {
+        if (component.destroyed)
+        {
+            return;
+        }
+
+        component.StopAllCoroutines();
+        if (component.awoken && component.gameObject.activeInHierarchy)
+        {
+            DisableComponent(component);
+        }
+
+        if (component.awoken)
+        {
+            Guard(component, component.CallOnDestroy);
+        }
+
+        component.destroyed = true;
+        component.gameObject.RemoveComponent(component);
+        removalsDue = true;
+    }
+
+    private static void CollectSubtree(GameObject node, List<GameObject> into)
+    {
+        into.Add(node);
+        var t = node.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            CollectSubtree(t.GetChild(i).gameObject, into);
+        }
+    }
+
+    private static void Compact()
+    {
+        coroutines.RemoveAll(c => !c.IsRunning);
+        if (!removalsDue)
+        {
+            return;
+        }
+
+        removalsDue = false;
+        objects.RemoveAll(o => o.IsDestroyed);
+        updates.RemoveAll(c => c.destroyed);
+        fixedUpdates.RemoveAll(c => c.destroyed);
+        lateUpdates.RemoveAll(c => c.destroyed);
+        pendingStart.RemoveAll(c => c.destroyed);
+    }
+
+    /// <summary>Destroys every object at once, running OnDisable and OnDestroy (scene loads use it).</summary>
+    internal static void DestroyAll()
+    {
+        var roots = objects.Where(o => !o.IsDestroyed && o.transform.parent is null).ToList();
+        foreach (var root in roots)
+        {
+            DestroyNow(root);
+        }
+
+        destroyObjects.Clear();
+        destroyComponents.Clear();
+        Compact();
+    }
+
+    /// <summary>Back to a blank engine: no objects, no systems, fresh time and input.</summary>
+    public static void Reset()
+    {
+        var policy = ExceptionPolicy;
+        ExceptionPolicy = ExceptionPolicy.Log;
+        try
+        {
+            DestroyAll();
+        }
+        finally
+        {
+            ExceptionPolicy = policy;
+        }
+
+        objects.Clear();
+        updates.Clear();
+        fixedUpdates.Clear();
+        lateUpdates.Clear();
+        pendingStart.Clear();
+        coroutines.Clear();
+        deferred.Clear();
+        foreach (var system in fixedSystems)
+        {
+            system.Clear();
+        }
+
+        foreach (var system in frameSystems)
+        {
+            system.Clear();
+        }
+
+        TweenReset();
+        accumulator = 0f;
+        deferDepth = 0;
+        Render = null;
+        Time.Reset();
+        Input.Reset();
+        Screen.Reset();
+        SceneManager.Reset();
+    }
+}

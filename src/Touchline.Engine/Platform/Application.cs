@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Touchline.Engine.Platform;
+
+/// <summary>Facts about the running application and the few services of the desktop it uses.</summary>
+public static class Application
+{
+    private static readonly string[] allowedSchemes = { "http", "https", "market", "itms-apps" };
+    private static string? dataPath;
+
+    public static string platform => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Desktop";
+
+    public static string version { get; set; } =
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0.0";
+
+    public static string identifier { get; set; } = "com.touchline.game";
+
+    public static bool isEditor => false;
+
+    /// <summary>Frames per second the host aims for; -1 means as fast as the display allows.</summary>
+    public static int targetFrameRate { get; set; } = 60;
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends its loop when it sees it.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>The language of the OS locale, as a language name ("French"), or null when none matches.</summary>
+    public static string? systemLanguage => SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
+
+    /// <summary>Where save data lives: the data folder given on the command line, else the XDG data folder.</summary>
+    public static string persistentDataPath
+    {
+        get => dataPath ??= DefaultDataPath();
+        set => dataPath = value;
+    }
+
+    /// <summary>Opens a web or store address with the desktop's opener; the test host replaces it.</summary>
+    public static Action<string> UrlOpener { get; set; } = OpenWithDesktop;
+
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>Opens an http, https or store address; anything else is refused with a log line.</summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !allowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
+        {
+            Log.Warning($"open url refused: \"{url}\" is not a web or store address");
+            return false;
+        }
+
+        UrlOpener(uri.AbsoluteUri);
+        return true;
+    }
+
+    internal static void ResetQuit() => QuitRequested = false;
+
+    private static string DefaultDataPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "touchline");
+    }
+
+    private static void OpenWithDesktop(string url)
+    {
+        try
+        {
+            // The address travels as one argument: never through a shell.
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(url);
+            using var process = Process.Start(start);
+        }
+        catch (Exception error) when (error is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"cannot open \"{url}\": {error.Message}");
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Touchline.Engine;
+
+/// <summary>Waits for seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime : YieldInstruction
+{
+    public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
+
+    public float Seconds { get; }
+}

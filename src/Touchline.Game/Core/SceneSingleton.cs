@@ -1,0 +1,30 @@
+using Touchline.Engine;
+
+namespace Touchline.Core;
+
+/// <summary>Lazy access to the one active component of a type in the loaded scene.</summary>
+public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
+{
+    private static T? instance;
+
+    /// <summary>The single active instance, or null when there is none; two or more fail.</summary>
+    public static T? Instance
+    {
+        get
+        {
+            if (instance is not null && !instance.IsDestroyed)
+            {
+                return instance;
+            }
+
+            var found = GameObject.FindObjectsOfType<T>();
+            if (found.Length > 1)
+            {
+                throw new InvalidOperationException();
+            }
+
+            instance = found.Length == 1 ? found[0] : null;
+            return instance;
+        }
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Touchline.Engine.Tweening;
+
+namespace Touchline.Engine.Tests.Tweening;
+
+public class ValueTweenTests : TweenTestBase
+{
+    private float value;
+
+    [Fact]
+    public void Start_value_is_read_at_the_first_step_not_at_creation_and_default_ease_is_out_quad()
+    {
+        value = 0f;
+        var tween = Tween.To(() => value, v => value = v, 10f, 1f);
+        value = 2f;
+
+        Step(0.5f);
+
+        Assert.Equal(2f, tween.StartValue);
+        Assert.Equal(2f + 8f * 0.75f, value, 5);
+        Assert.Equal(Ease.OutQuad, tween.Ease);
+    }
+
+    [Fact]
+    public void Reaches_the_end_value_exactly_and_completes_once_even_when_frames_overshoot()
+    {
+        value = 0.3f;
+        var completions = 0;
+        var tween = Tween.To(() => value, v => value = v, 0.7f, 0.25f).SetEase(Ease.OutBack, 1f).OnComplete(() => completions++);
+
+        // Sixty-hertz frames do not add up to 0.25 exactly in floats; the tween must still end on frame 15.
+        Step(1f / 60f, 14);
+        Assert.True(tween.IsActive);
+        Step(1f / 60f);
+        Assert.False(tween.IsActive);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(0.7f, value);
+        Step(1f / 60f, 3);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void Kill_stops_where_it_stands_without_callbacks()
+    {
+        value = 0f;
+        var completions = 0;
+        var updates = 0;
+        var tween = Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear)
+            .OnComplete(() => completions++).OnUpdate(() => updates++);
+        Step(0.25f);
+
+        tween.Kill();
+        Step(1f, 2);
+        tween.Complete();
+
+        Assert.Equal(0.25f, value, 5);
+        Assert.Equal(0, completions);
+        Assert.Equal(1, updates);
+        Assert.False(tween.IsActive);
+        Assert.False(tween.IsComplete);
+    }
+
+    [Fact]
+    public void Complete_jumps_to_the_end_runs_on_complete_once_and_leaves_the_tween_inactive()
+    {
+        value = 5f;
+        var completions = 0;
+        var tween = Tween.To(() => value, v => value = v, 1f, 2f).OnComplete(() => completions++);
+
+        // Not run yet: Complete still reads the start value first and lands on the end value.
+        tween.Complete();
+        tween.Complete();
+        tween.Kill();
+        Step(1f);
+
+        Assert.Equal(1f, value);
+        Assert.Equal(5f, tween.StartValue);
+        Assert.Equal(1, completions);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(0, TweenRunner.ActiveCount);
+    }
+
+    [Theory]
+    [InlineData(true, 0f, 0.25f, 0.25f)]
+    [InlineData(false, 0f, 0.25f, 0f)]
+    [InlineData(false, 0.125f, 0.25f, 0.125f)]
+    public void Time_base_picks_scaled_or_unscaled_delta(bool unscaled, float scaledDelta, float unscaledDelta, float expected)
+    {
+        value = 0f;
+        Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).SetUpdate(unscaled);
+
+        TweenRunner.Update(scaledDelta, unscaledDelta);
+
+        Assert.Equal(expected, value, 5);
+    }
+
+    [Fact]
+    public void Interface_default_is_unscaled_and_the_global_default_can_change()
+    {
+        Assert.True(Tween.To(() => value, v => value = v, 1f, 1f).IsUnscaled);
+        TweenSettings.DefaultUnscaled = false;
+        TweenSettings.DefaultEase = Ease.Linear;
+        var tween = Tween.To(() => value, v => value = v, 1f, 1f);
+        Assert.False(tween.IsUnscaled);
+        Assert.Equal(Ease.Linear, tween.Ease);
+    }
+
+    [Fact]
+    public void Frozen_scaled_time_holds_a_scaled_tween_while_an_unscaled_one_finishes()
+    {
+        var scaledValue = 0f;
+        var scaled = Tween.To(() => scaledValue, v => scaledValue = v, 1f, 0.5f).SetUpdate(false);
+        var unscaled = Tween.To(() => value, v => value = v, 1f, 0.5f);
+
+        for (var i = 0; i < 40; i++)
+        {
+            TweenRunner.Update(0f, 1f / 60f);
+        }
+
+        Assert.Equal(0f, scaledValue);
+        Assert.True(scaled.IsActive);
+        Assert.False(unscaled.IsActive);
+        Assert.Equal(1f, value);
+    }
+
+    [Fact]
+    public void Delay_postpones_the_first_step_and_the_reading_of_the_start_value()
+    {
+        value = 0f;
+        var tween = Tween.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
+        Step(0.25f);
+        Assert.False(tween.HasStarted);
+        value = 4f;
+
+        Step(0.5f);
+
+        Assert.Equal(4f, tween.StartValue);
+        Assert.Equal(4f + 6f * 0.25f, value, 5);
+        Assert.Throws<InvalidOperationException>(() => tween.SetDelay(1f));
+    }
+
+    [Fact]
+    public void From_overrides_the_getter()
+    {
+        value = 9f;
+        Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).From(-1f);
+
+        Step(0.5f);
+
+        Assert.Equal(0f, value, 5);
+    }
+
+    [Fact]
+    public void Vector_and_colour_tweens_move_every_component_and_back_ease_overshoots()
+    {
+        var v2 = new Vector2(0f, 10f);
+        var v3 = Vector3.Zero;
+        var colour = Color.White;
+        Tween.To(() => v2, v => v2 = v, new Vector2(4f, 2f), 1f).SetEase(Ease.Linear);
+        Tween.To(() => v3, v => v3 = v, new Vector3(1f, 2f, 3f), 1f).SetEase(Ease.OutBack, 1f);
+        Tween.To(() => colour, c => colour = c, Color.Clear, 1f).SetEase(Ease.Linear);
+
+        Step(0.5f);
+        Assert.Equal(new Vector2(2f, 6f), v2);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), colour);
+
+        Step(1f / 6f);
+        var overshoot = Easing.Evaluate(Ease.OutBack, 2f / 3f, 1f);
+        Assert.True(overshoot > 1f);
+        Assert.Equal(3f * overshoot, v3.Z, 4);
+        Assert.Equal(2f * overshoot, v3.Y, 4);
+
+        Step(1f);
+        Assert.Equal(new Vector3(1f, 2f, 3f), v3);
+        Assert.Equal(Color.Clear, colour);
+    }
+
+    [Fact]
+    public void A_step_that_throws_kills_only_that_tween_and_the_error_surfaces_after_the_others_ran()
+    {
+        var other = 0f;
+        var broken = Tween.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f);
+        var survivor = Tween.To(() => other, v => other = v, 1f, 1f).SetEase(Ease.Linear);
+
+        Assert.Throws<InvalidOperationException>(() => Step(0.25f));
+        Assert.Equal(0.25f, other, 5);
+        Step(0.25f);
+
+        Assert.False(broken.IsActive);
+        Assert.True(survivor.IsActive);
+        Assert.Equal(0.5f, other, 5);
+    }
+}
