@@ -1,3 +1,5 @@
+using Touchline.Engine.Tweening;
+
 namespace Touchline.Engine;
 
 /// <summary>
@@ -28,10 +30,6 @@ public static class EngineLoop
     public static bool InFrame { get; private set; }
 
     internal static bool PastEndOfFrame { get; private set; }
-
-    // Wired to the tween runner once that module is in.
-    internal static Action<float, float> TweenStep = static (_, _) => { };
-    internal static Action TweenReset = static () => { };
 
     public static ExceptionPolicy ExceptionPolicy { get; set; } = ExceptionPolicy.Log;
 
@@ -94,7 +92,7 @@ public static class EngineLoop
             ResumeCoroutines(Coroutine.WaitKind.Unscaled);
             ResumeCoroutines(Coroutine.WaitKind.NextFrame);
 
-            TweenStep(Time.frameDelta, Time.unscaledDeltaTime);
+            TweenRunner.Update(Time.frameDelta, Time.unscaledDeltaTime);
 
             RunHook(lateUpdates, HookSet.LateUpdate);
 
@@ -676,7 +674,7 @@ public static class EngineLoop
             system.Clear();
         }
 
-        TweenReset();
+        TweenRunner.KillAll();
         accumulator = 0f;
         deferDepth = 0;
         Render = null;

@@ -1,3 +1,5 @@
+using Touchline.Engine.Tweening;
+
 namespace Touchline.Engine;
 
 /// <summary>Loads scenes by index from registered builders; a reload destroys everything and builds again.</summary>
@@ -52,7 +54,7 @@ public static class SceneManager
     private static void LoadNow(int index)
     {
         EngineLoop.DestroyAll();
-        EngineLoop.TweenReset();
+        TweenRunner.KillAll();
         ActiveSceneIndex = index;
         using (EngineLoop.DeferActivation())
         {

@@ -1,3 +1,5 @@
+using Touchline.Engine.Platform;
+
 namespace Touchline.Analytics;
 
 /// <summary>Fans the publisher calls out to the registered providers' handlers, in the order they were added.</summary>
@@ -102,7 +104,7 @@ public static class PublisherAnalyticsHub
         PublisherSdk.UpdateToken();
     }
 
-    private static string CurrentPlatform() => "Desktop";
+    private static string CurrentPlatform() => Application.platform;
 
     private static string LevelOrDefault(string? levelNumber) =>
         string.IsNullOrEmpty(levelNumber) ? NO_GAME_LEVEL : levelNumber;

@@ -1,4 +1,5 @@
 using Touchline.Engine;
+using Touchline.Engine.Platform;
 
 namespace Touchline.Analytics;
 
@@ -17,7 +18,7 @@ public static class PublisherLog
     internal static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
 
     /// <summary>Whether the game runs inside the authoring environment; the desktop build never does.</summary>
-    internal static Func<bool> IsAuthoringEnvironment { get; set; } = () => false;
+    internal static Func<bool> IsAuthoringEnvironment { get; set; } = () => Application.isEditor;
 
     public static PublisherLogLevel LogLevel => _logLevel;
 
@@ -38,7 +39,7 @@ public static class PublisherLog
         _logLevel = PublisherLogLevel.ERROR;
         enabled = false;
         Clock = () => DateTime.Now;
-        IsAuthoringEnvironment = () => false;
+        IsAuthoringEnvironment = () => Application.isEditor;
     }
 
     private static void Write(Engine.LogLevel level, string tag, string message)

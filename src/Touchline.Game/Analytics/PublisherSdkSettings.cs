@@ -1,10 +1,12 @@
+using Touchline.Engine.Platform;
+
 namespace Touchline.Analytics;
 
 /// <summary>
 /// The publisher bridge's service keys, per platform, read from the resources. The desktop build
 /// has no entry of its own, so its keys are empty and the services stay off.
 /// </summary>
-public sealed class PublisherSdkSettings
+public sealed class PublisherSdkSettings : DataAsset
 {
     public const string ResourcePath = "Publisher/PublisherSdkSettings";
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Touchline.Engine;
+using Touchline.Engine.Tweening;
 
 namespace Touchline.Engine.Tests.Core;
 
@@ -48,11 +49,12 @@ public sealed class FrameOrderTests
         probe.StartCoroutine(probe.Loop(null, "co-frame"));
         probe.StartCoroutine(probe.Loop(new WaitForEndOfFrame(), "co-end"));
         probe.log.Clear();
+        Tween.Sequence().AppendCallback(() => probe.log.Add("tween"));
 
         host.Step(1, 0.02f);
 
         Assert.Equal(
-            new[] { "fixed", "co-fixed", "physics", "update", "system", "co-frame", "late", "render", "co-end" },
+            new[] { "fixed", "co-fixed", "physics", "update", "system", "co-frame", "tween", "late", "render", "co-end" },
             probe.log);
     }
 

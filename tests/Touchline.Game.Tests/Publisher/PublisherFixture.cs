@@ -22,8 +22,13 @@ public abstract class PublisherFixture : IDisposable
 
     public void Dispose()
     {
+        Cleanup();
         PublisherAnalyticsHub.Reset(new DesktopProgressionAnalytics(), new DesktopSocialSdk());
         PublisherLog.Reset();
         Log.Dispose();
+    }
+
+    protected virtual void Cleanup()
+    {
     }
 }

@@ -1,0 +1,6 @@
+namespace Touchline.Save;
+
+/// <summary>A save document names a class this program does not have.</summary>
+public class MissingTypeException : Exception
+{
+}

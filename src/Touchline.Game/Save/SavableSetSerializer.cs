@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Text;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
+
+namespace Touchline.Save;
+
+/// <summary>
+/// Writes one savable set as an indented JSON array under its store key, and reads it back.
+/// Every element records its concrete class; elements whose class is gone are dropped on reading.
+/// </summary>
+public class SavableSetSerializer
+{
+    private static JsonSerializerSettings? jsonSerializerSettings;
+
+    private readonly string key;
+
+    public SavableSetSerializer(string key)
+    {
+        this.key = key;
+        TryInitializeSerializer();
+    }
+
+    public string Key => key;
+
+    public void TryInitializeSerializer()
+    {
+        if (jsonSerializerSettings is not null)
+        {
+            return;
+        }
+
+        jsonSerializerSettings = new JsonSerializerSettings
+        {
+            TypeNameHandling = TypeNameHandling.Auto,
+            Formatting = Formatting.Indented,
+            NullValueHandling = NullValueHandling.Ignore,
+            SerializationBinder = new MissingTypeSerializationBinder(new DefaultSerializationBinder()),
+            Error = HandleDeserializationError,
+            ContractResolver = new PascalCaseNameContractResolver(),
+        };
+    }
+
+    public void Serialize(HashSet<Savable> savables)
+    {
+        var text = new StringBuilder();
+        // The document uses bare line feeds whatever the platform's own line ending is.
+        using (var writer = new StringWriter(text, CultureInfo.InvariantCulture) { NewLine = "\n" })
+        using (var json = new JsonTextWriter(writer))
+        {
+            JsonSerializer.Create(Settings).Serialize(json, savables, typeof(HashSet<Savable>));
+        }
+
+        Prefs.SetString(key, text.ToString());
+        Prefs.Save();
+    }
+
+    /// <summary>A new set from the stored document; errors other than unknown classes are left to the caller.</summary>
+    public HashSet<Savable> Deserialize()
+    {
+        var text = Prefs.GetString(key, string.Empty);
+        if (string.IsNullOrEmpty(text))
+        {
+            return new HashSet<Savable>();
+        }
+
+        var serializer = JsonSerializer.Create(Settings);
+        serializer.CheckAdditionalContent = true;
+        using var reader = new JsonTextReader(new StringReader(text));
+        return serializer.Deserialize<HashSet<Savable>>(reader)
+            ?? throw new JsonSerializationException($"The document under \"{key}\" holds no array.");
+    }
+
+    public void HandleDeserializationError(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs errorEventArgs)
+    {
+        if (errorEventArgs.ErrorContext.Error.InnerException is MissingTypeException)
+        {
+            errorEventArgs.ErrorContext.Handled = true;
+        }
+    }
+
+    private static JsonSerializerSettings Settings => jsonSerializerSettings!;
+
+    /// <summary>Capitalises member names and dictionary keys on writing; reading takes names as they stand.</summary>
+    public class PascalCaseNameContractResolver : DefaultContractResolver
+    {
+        protected override string ResolvePropertyName(string propertyName)
+        {
+            if (propertyName.Length < 2)
+            {
+                return propertyName.ToUpper(CultureInfo.CurrentCulture);
+            }
+
+            return char.ToUpper(propertyName[0], CultureInfo.CurrentCulture) + propertyName.Substring(1);
+        }
+    }
+
+    /// <summary>Turns any failed class lookup into <see cref="MissingTypeException"/>, which the reader forgives.</summary>
+    public class MissingTypeSerializationBinder : ISerializationBinder
+    {
+        private readonly ISerializationBinder binder;
+
+        public MissingTypeSerializationBinder(ISerializationBinder binder)
+        {
+            this.binder = binder;
+        }
+
+        public Type BindToType(string? assemblyName, string typeName)
+        {
+            Type? type;
+            try
+            {
+                type = binder.BindToType(assemblyName, typeName);
+            }
+            catch (Exception)
+            {
+                throw new MissingTypeException();
+            }
+
+            return type ?? throw new MissingTypeException();
+        }
+
+        public void BindToName(Type serializedType, out string? assemblyName, out string? typeName) =>
+            binder.BindToName(serializedType, out assemblyName, out typeName);
+    }
+}
