@@ -1,0 +1,170 @@
+using Touchline.Engine.Audio;
+
+namespace Touchline.Engine.Tests.Audio;
+
+public sealed class AudioMixerTests : AudioFixture
+{
+    [Fact]
+    public void Overlapping_one_shots_of_one_source_sum_and_each_ends_on_its_own()
+    {
+        var source = MakeSource();
+        source.PlayOneShot(Constant(0.25f, 1000));
+        var first = Mix(500);
+        source.PlayOneShot(Constant(0.125f, 1000), 2f);
+        var second = Mix(500);
+        var third = Mix(600);
+
+        Assert.All(Enumerable.Range(0, 500), f => Assert.Equal(0.25f, Left(first, f), 6));
+        Assert.All(Enumerable.Range(0, 500), f => Assert.Equal(0.5f, Left(second, f), 6));
+        Assert.All(Enumerable.Range(0, 500), f => Assert.Equal(0.25f, Right(third, f), 6));
+        Assert.Equal(0f, Left(third, 550));
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
+    public void Mute_silences_every_voice_of_a_playing_source_at_once_and_the_clip_keeps_running()
+    {
+        var source = MakeSource(clip: Ramp(1000));
+        source.Play();
+        source.PlayOneShot(Constant(0.25f, 1000));
+        Mix(100);
+
+        source.mute = true;
+        var muted = Mix(100);
+        Assert.All(muted, sample => Assert.Equal(0f, sample));
+        Assert.True(source.isPlaying);
+
+        source.mute = false;
+        var resumed = Mix(1);
+        Assert.Equal(0.2f + 0.25f, Left(resumed, 0), 5);
+    }
+
+    [Fact]
+    public void Source_volume_scales_voices_already_playing()
+    {
+        var source = MakeSource();
+        source.PlayOneShot(Constant(0.5f, 1000));
+        source.volume = 0.5f;
+        Assert.Equal(0.25f, Left(Mix(1), 0), 6);
+
+        Mixer.masterVolume = 0.5f;
+        Assert.Equal(0.125f, Right(Mix(1), 0), 6);
+    }
+
+    [Theory]
+    [InlineData(1f, 1000)]
+    [InlineData(2f, 500)]
+    [InlineData(0.5f, 2000)]
+    public void Pitch_divides_the_played_length(float pitch, int expectedFrames)
+    {
+        var source = MakeSource(clip: Constant(0.5f, 1000));
+        source.pitch = pitch;
+        source.Play();
+        var block = Mix(3000);
+
+        var sounding = Enumerable.Range(0, 3000).Count(f => Left(block, f) != 0f);
+        Assert.Equal(expectedFrames, sounding);
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
+    public void Pitch_two_reads_every_other_frame_and_half_interpolates_between_frames()
+    {
+        var fast = Mixer.Play(Ramp(100), pitch: 2f);
+        var block = Mix(3);
+        Assert.Equal(new[] { 0f, 0.002f, 0.004f }, Enumerable.Range(0, 3).Select(f => MathF.Round(Left(block, f), 6)));
+        Mixer.Stop(fast);
+
+        Mixer.Play(Ramp(100), pitch: 0.5f);
+        block = Mix(3);
+        Assert.Equal(new[] { 0f, 0.0005f, 0.001f }, Enumerable.Range(0, 3).Select(f => MathF.Round(Left(block, f), 6)));
+    }
+
+    [Fact]
+    public void A_loop_wraps_to_its_start_keeps_stereo_and_ends_once_loop_is_turned_off()
+    {
+        var source = MakeSource(clip: Ramp(100, channels: 2));
+        source.loop = true;
+        source.Play();
+        var block = Mix(250);
+
+        Assert.Equal(new[] { 0.099f, 0f, 0.001f }, new[] { Left(block, 99), Left(block, 100), Left(block, 101) });
+        Assert.Equal(-0.049f, Right(block, 249), 6);
+        Assert.True(source.isPlaying);
+
+        source.loop = false;
+        var tail = Mix(100);
+        Assert.Equal(0.099f, Left(tail, 49), 6);
+        Assert.Equal(0f, Left(tail, 50));
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
+    public void Play_restarts_the_clip_stop_ends_everything_and_disabling_stops_the_source()
+    {
+        var source = MakeSource(clip: Ramp(1000));
+        source.Play();
+        source.PlayOneShot(Constant(0.25f, 1000));
+        Mix(300);
+        source.Play();
+        Assert.Equal(0.25f, Left(Mix(1), 0), 6);
+
+        source.Stop();
+        Assert.False(source.isPlaying);
+        Assert.All(Mix(10), sample => Assert.Equal(0f, sample));
+
+        source.PlayOneShot(Constant(0.25f, 1000));
+        source.gameObject.SetActive(false);
+        Assert.False(source.isPlaying);
+        source.PlayOneShot(Constant(0.25f, 1000));
+        Assert.Equal(0, Mixer.activeVoiceCount);
+    }
+
+    [Fact]
+    public void Play_on_awake_starts_the_clip_when_the_source_comes_alive()
+    {
+        var source = MakeSource(playOnAwake: true, clip: Constant(0.25f, 100));
+        Assert.True(source.isPlaying);
+        Assert.Equal(0.25f, Left(Mix(1), 0), 6);
+    }
+
+    [Fact]
+    public void A_full_mixer_replaces_its_oldest_one_shot_but_never_a_loop()
+    {
+        var mixer = new AudioMixer(voiceCount: 3);
+        var loop = mixer.Play(Constant(0.1f, 100), loop: true);
+        var oldest = mixer.Play(Constant(0.1f, 100));
+        var newer = mixer.Play(Constant(0.1f, 100));
+
+        var newest = mixer.Play(Constant(0.1f, 100));
+        Assert.True(mixer.IsPlaying(loop));
+        Assert.False(mixer.IsPlaying(oldest));
+        Assert.True(mixer.IsPlaying(newer));
+        Assert.True(mixer.IsPlaying(newest));
+
+        mixer.SetLoop(newer, true);
+        mixer.SetLoop(newest, true);
+        Assert.Equal(0, mixer.Play(Constant(0.1f, 100)));
+        Assert.Equal(3, mixer.activeVoiceCount);
+    }
+
+    [Fact]
+    public void Mixing_allocates_nothing_and_clamps_the_sum()
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            Mixer.Play(Constant(0.5f, 44100), pitch: 1f + i * 0.1f, loop: i % 2 == 0);
+        }
+
+        var block = new float[2048];
+        Mixer.Mix(block);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            Mixer.Mix(block);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.All(block, sample => Assert.Equal(1f, sample));
+    }
+}
