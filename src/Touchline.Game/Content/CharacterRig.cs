@@ -12,7 +12,7 @@ namespace Touchline.Content;
 public sealed class CharacterRig : Component
 {
     /// <summary>Soles to the top of the head, in world units.</summary>
-    public float height = 1.15f;
+    public float height = 1.5f;
 
     public Transform model = null!;
     public Transform hips = null!;
@@ -42,7 +42,7 @@ public sealed class CharacterRig : Component
     private static readonly Vector3 HipsAt = new(0f, 0.44f, 0f);
 
     /// <summary>Builds the rig's joints and parts under <paramref name="owner"/> and adds the component.</summary>
-    public static CharacterRig Build(GameObject owner, CharacterLook look, float height = 1.15f)
+    public static CharacterRig Build(GameObject owner, CharacterLook look, float height = 1.5f)
     {
         var rig = owner.AddComponent<CharacterRig>();
         rig.height = height;
@@ -119,10 +119,10 @@ public sealed class CharacterRig : Component
         rig.shoulderR = Joint(rig.spine, "ShoulderR", new Vector3(0.18f, 0.245f, 0f));
         foreach (var (shoulder, side) in new[] { (rig.shoulderL, "L"), (rig.shoulderR, "R") })
         {
-            Part(shoulder, "UpperArm" + side, ShapeKind.Capsule, new Vector3(0f, -0.07f, 0f), new Vector3(0.085f, 0.18f, 0.085f), RigChannel.Shirt);
-            var elbow = Joint(shoulder, "Elbow" + side, new Vector3(0f, -0.15f, 0f));
-            Part(elbow, "Forearm" + side, ShapeKind.Capsule, new Vector3(0f, -0.065f, 0f), new Vector3(0.072f, 0.16f, 0.072f), RigChannel.Skin);
-            Part(elbow, "Hand" + side, ShapeKind.Sphere, new Vector3(0f, -0.15f, 0f), new Vector3(0.08f, 0.08f, 0.08f), RigChannel.Skin);
+            Part(shoulder, "UpperArm" + side, ShapeKind.Capsule, new Vector3(0f, -0.075f, 0f), new Vector3(0.085f, 0.19f, 0.085f), RigChannel.Shirt);
+            var elbow = Joint(shoulder, "Elbow" + side, new Vector3(0f, -0.16f, 0f));
+            Part(elbow, "Forearm" + side, ShapeKind.Capsule, new Vector3(0f, -0.07f, 0f), new Vector3(0.07f, 0.17f, 0.07f), RigChannel.Skin);
+            Part(elbow, "Hand" + side, ShapeKind.Sphere, new Vector3(0f, -0.165f, 0f), new Vector3(0.08f, 0.085f, 0.08f), RigChannel.Skin);
             if (side == "L")
             {
                 rig.elbowL = elbow;
@@ -138,7 +138,6 @@ public sealed class CharacterRig : Component
             var label = new GameObject("Number");
             label.transform.SetParent(rig.spine, false);
             label.transform.localPosition = new Vector3(0f, 0.15f, -0.085f) * h;
-            label.transform.localRotation = Mathf.Euler(0f, 180f, 0f);
             rig.number = label.AddComponent<TextMesh>();
             rig.number.text = look.number.ToString(System.Globalization.CultureInfo.InvariantCulture);
             rig.number.size = 0.14f * h;

@@ -24,7 +24,7 @@ public static class CrowdFigures
     private static ShapeMesh[]? bodies;
     private static ShapeMesh? arm;
 
-    /// <summary>Body variant 0..3: short dark hair, fair hair, a bobble hat, a cap.</summary>
+    /// <summary>Body variant 0..3: dark hair, fair hair, a hat with a scarf, a cap.</summary>
     public static ShapeMesh Body(int variant)
     {
         bodies ??= BuildBodies();
@@ -33,34 +33,31 @@ public static class CrowdFigures
 
     public static ShapeMesh Arm => arm ??= new ShapeMesh("SpectatorArm", new[]
     {
-        new ShapePart(ShapeKind.Capsule, new Vector3(0f, -0.13f, 0f), new Vector3(0.1f, 0.3f, 0.1f)) { tint = InstanceTint.Primary },
-        new ShapePart(ShapeKind.Sphere, new Vector3(0f, -0.3f, 0f), new Vector3(0.095f, 0.095f, 0.095f)) { tint = InstanceTint.Secondary },
+        new ShapePart(ShapeKind.Box, new Vector3(0f, -0.16f, 0f), new Vector3(0.09f, 0.34f, 0.09f)) { tint = InstanceTint.Primary },
     });
 
+    // Boxes only: a stadium holds thousands of these, so every triangle counts.
     private static ShapeMesh[] BuildBodies()
     {
         var result = new ShapeMesh[BodyVariants];
         for (var v = 0; v < BodyVariants; v++)
         {
             var mesh = new ShapeMesh("Spectator" + v);
-            mesh.Add(new ShapePart(ShapeKind.Box, new Vector3(-0.065f, 0.2f, 0f), new Vector3(0.12f, 0.4f, 0.14f)) { color = Trousers[v] });
-            mesh.Add(new ShapePart(ShapeKind.Box, new Vector3(0.065f, 0.2f, 0f), new Vector3(0.12f, 0.4f, 0.14f)) { color = Trousers[v] });
+            mesh.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, 0.2f, 0f), new Vector3(0.26f, 0.4f, 0.14f)) { color = Trousers[v] });
             mesh.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, 0.57f, 0f), new Vector3(0.32f, 0.34f, 0.18f)) { tint = InstanceTint.Primary });
-            mesh.Add(new ShapePart(ShapeKind.Sphere, new Vector3(0f, 0.84f, 0f), new Vector3(0.21f, 0.22f, 0.21f)) { tint = InstanceTint.Secondary });
+            mesh.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, 0.84f, 0f), new Vector3(0.19f, 0.2f, 0.19f)) { tint = InstanceTint.Secondary });
             switch (v)
             {
                 case 0:
                 case 1:
-                    mesh.Add(new ShapePart(ShapeKind.Sphere, new Vector3(0f, 0.89f, -0.015f), new Vector3(0.22f, 0.13f, 0.22f)) { color = Hair[v] });
+                    mesh.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, 0.92f, -0.02f), new Vector3(0.205f, 0.09f, 0.205f)) { color = Hair[v] });
                     break;
                 case 2:
-                    mesh.Add(new ShapePart(ShapeKind.Sphere, new Vector3(0f, 0.9f, 0f), new Vector3(0.22f, 0.14f, 0.22f)) { tint = InstanceTint.Primary });
-                    mesh.Add(new ShapePart(ShapeKind.Sphere, new Vector3(0f, 0.99f, 0f), new Vector3(0.07f, 0.07f, 0.07f)) { color = Color.White });
+                    mesh.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, 0.96f, 0f), new Vector3(0.2f, 0.08f, 0.2f)) { tint = InstanceTint.Primary });
                     mesh.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, 0.73f, 0.02f), new Vector3(0.3f, 0.05f, 0.2f)) { color = Color.White });
                     break;
                 default:
-                    mesh.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(0f, 0.92f, 0f), new Vector3(0.22f, 0.07f, 0.22f)) { color = Hair[3] });
-                    mesh.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, 0.895f, 0.11f), new Vector3(0.16f, 0.02f, 0.1f)) { color = Hair[3] });
+                    mesh.Add(new ShapePart(ShapeKind.Box, new Vector3(0f, 0.945f, 0.04f), new Vector3(0.21f, 0.05f, 0.29f)) { color = Hair[3] });
                     break;
             }
 

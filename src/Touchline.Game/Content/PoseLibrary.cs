@@ -186,12 +186,10 @@ public static class PoseLibrary
         p.kneeR = new Vector3(55f * hop * e, 0f, 0f);
     }
 
-    /// <summary>"Tackle": a sliding tackle, leading leg out along the ground, then back up.</summary>
+    /// <summary>"Tackle": a sliding tackle, leading leg out along the ground, held while the state lasts.</summary>
     public static void Tackle(float time, out Pose p)
     {
-        var drop = Smooth(Clamp01(time / 0.16f));
-        var rise = Smooth(Clamp01((time - 0.65f) / 0.3f));
-        var a = drop * (1f - rise);
+        var a = Smooth(Clamp01(time / 0.16f));
         p = default;
         p.bodyOffset = new Vector3(0f, -0.33f * a, 0.35f * a);
         p.spine = new Vector3(-38f * a, 0f, 6f * a);

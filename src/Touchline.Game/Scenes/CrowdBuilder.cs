@@ -13,24 +13,32 @@ internal static class CrowdBuilder
         var c = design.crowd;
         var root = new GameObject("Crowd");
         root.transform.SetParent(parent, false);
-        var bodies = new InstancedShapeRenderer[CrowdFigures.BodyVariants];
-        for (var v = 0; v < bodies.Length; v++)
+        var groups = stands.Count;
+        var bodies = new InstancedShapeRenderer[groups * CrowdFigures.BodyVariants];
+        var arms = new InstancedShapeRenderer[groups];
+        for (var g = 0; g < groups; g++)
         {
-            var holder = new GameObject("Crowd Bodies " + v);
-            holder.transform.SetParent(root.transform, false);
-            bodies[v] = holder.AddComponent<InstancedShapeRenderer>();
-            bodies[v].mesh = CrowdFigures.Body(v);
-        }
+            for (var v = 0; v < CrowdFigures.BodyVariants; v++)
+            {
+                var holder = new GameObject($"Crowd {stands[g].name} Bodies {v}");
+                holder.transform.SetParent(root.transform, false);
+                var renderer = holder.AddComponent<InstancedShapeRenderer>();
+                renderer.mesh = CrowdFigures.Body(v);
+                bodies[g * CrowdFigures.BodyVariants + v] = renderer;
+            }
 
-        var armHolder = new GameObject("Crowd Arms");
-        armHolder.transform.SetParent(root.transform, false);
-        var arms = armHolder.AddComponent<InstancedShapeRenderer>();
-        arms.mesh = CrowdFigures.Arm;
+            var armHolder = new GameObject($"Crowd {stands[g].name} Arms");
+            armHolder.transform.SetParent(root.transform, false);
+            arms[g] = armHolder.AddComponent<InstancedShapeRenderer>();
+            arms[g].mesh = CrowdFigures.Arm;
+        }
 
         var height = design.characters.height * c.scale;
         var figures = new List<Transform>();
         var variants = new List<int>();
         var slots = new List<int>();
+        var groupOf = new List<int>();
+        var armSlots = new List<int>();
         var shirts = new List<Color>();
         var skins = new List<Color>();
         var heights = new List<float>();
@@ -59,15 +67,19 @@ internal static class CrowdBuilder
             heights.Add(figureScale);
             shirts.Add(shirt);
             skins.Add(skin);
-            slots.Add(bodies[variant].Add(new ShapeInstance(spectator.transform.localPosition, spectator.transform.localRotation, new Vector3(figureScale), shirt, skin)));
-            arms.Add(default);
-            arms.Add(default);
+            var group = (int)seat.side;
+            groupOf.Add(group);
+            slots.Add(bodies[group * CrowdFigures.BodyVariants + variant].Add(new ShapeInstance(spectator.transform.localPosition, spectator.transform.localRotation, new Vector3(figureScale), shirt, skin)));
+            armSlots.Add(arms[group].Add(default));
+            arms[group].Add(default);
         }
 
         var poser = root.AddComponent<CrowdPoser>();
         poser.figures = figures.ToArray();
         poser.bodies = bodies;
         poser.arms = arms;
+        poser.groupOf = groupOf.ToArray();
+        poser.armSlot = armSlots.ToArray();
         poser.variantOf = variants.ToArray();
         poser.bodySlot = slots.ToArray();
         poser.shirts = shirts.ToArray();

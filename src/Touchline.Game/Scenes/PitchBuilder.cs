@@ -1,5 +1,6 @@
 using System.Numerics;
 using Touchline.Engine;
+using Touchline.Engine.Physics;
 
 namespace Touchline.Scenes;
 
@@ -18,6 +19,7 @@ internal static class PitchBuilder
         var pitch = new GameObject("Pitch") { layer = PitchLayer };
         pitch.transform.SetParent(parent, false);
         pitch.transform.localPosition = new Vector3(0f, -p.thickness / 2f, 0f);
+        pitch.AddComponent<BoxCollider>().size = new Vector3(p.width, p.thickness, p.length);
 
         var grass = new StaticBatch("Grass");
         var outer = design.stands.offset + 0.5f;

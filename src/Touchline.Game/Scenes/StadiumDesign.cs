@@ -93,11 +93,11 @@ public sealed class StadiumDesign
         /// <summary>Mowing stripes across the length.</summary>
         public int stripes = 12;
 
-        public Color grassLight = Color.FromHex("#6BD24F");
-        public Color grassDark = Color.FromHex("#55BC3E");
+        public Color grassLight = Color.FromHex("#5CC23F");
+        public Color grassDark = Color.FromHex("#4AAB35");
 
         /// <summary>Grass run-off around the pitch up to the stands.</summary>
-        public Color surround = Color.FromHex("#4AAA39");
+        public Color surround = Color.FromHex("#3F9A31");
 
         /// <summary>Ground under and around the stadium.</summary>
         public Color ground = Color.FromHex("#8C98A6");
@@ -119,9 +119,9 @@ public sealed class StadiumDesign
 
     public sealed class GoalSection
     {
-        public float width = 5f;
-        public float height = 1.7f;
-        public float depth = 1.4f;
+        public float width = 6f;
+        public float height = 2f;
+        public float depth = 1.6f;
         public float postThickness = 0.13f;
         public Color frame = Color.FromHex("#FFFFFF");
         public Color net = Color.FromHex("#F2F6FF");
@@ -153,16 +153,16 @@ public sealed class StadiumDesign
         /// <summary>Height of the wall in front of the first row.</summary>
         public float frontHeight = 0.9f;
 
-        public int rows = 12;
+        public int rows = 10;
 
         /// <summary>Rows of the lower tier; the upper tier starts behind a walkway.</summary>
-        public int lowerTierRows = 6;
+        public int lowerTierRows = 5;
 
         public float rowDepth = 0.8f;
         public float rowRise = 0.42f;
         public float walkwayDepth = 0.8f;
         public float walkwayRise = 1.1f;
-        public float seatSpacing = 0.62f;
+        public float seatSpacing = 0.68f;
         public Color concrete = Color.FromHex("#C9CED8");
         public Color concreteDark = Color.FromHex("#A9B0BE");
         public Color[] seats = { Color.FromHex("#2E6BE6"), Color.FromHex("#2758C2") };
@@ -220,9 +220,9 @@ public sealed class StadiumDesign
         public Vector3 euler = new(52f, 24f, 0f);
 
         public Color color = Color.FromHex("#FFF4E0");
-        public float intensity = 1.05f;
-        public Color ambientSky = Color.FromHex("#9CB6D9");
-        public Color ambientGround = Color.FromHex("#6E7F5A");
+        public float intensity = 0.72f;
+        public Color ambientSky = Color.FromHex("#66778F");
+        public Color ambientGround = Color.FromHex("#4A5240");
         public bool fog = true;
         public Color fogColor = Color.FromHex("#CFE8FF");
         public float fogStart = 45f;
@@ -236,7 +236,7 @@ public sealed class StadiumDesign
         public float farClip = 400f;
 
         /// <summary>Height of the rig's pivot; the rig never changes it.</summary>
-        public float rigHeight = 1.2f;
+        public float rigHeight = 2f;
 
         /// <summary>Intro framing: pitch, local depth of the camera, offset along z from the footballer.</summary>
         public float angleIntro = 60f;
@@ -251,9 +251,9 @@ public sealed class StadiumDesign
     public sealed class CharacterSection
     {
         /// <summary>Height of a player from the soles to the top of the head.</summary>
-        public float height = 1.15f;
+        public float height = 1.5f;
 
-        public CharacterLook footballer = new();
+        public CharacterLook footballer = new() { number = 10 };
 
         public CharacterLook home = new()
         {

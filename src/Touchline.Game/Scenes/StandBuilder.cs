@@ -137,7 +137,7 @@ internal static class StandBuilder
                     for (var c = 0; c < 5; c++)
                     {
                         var local = new Vector3(-1.8f + c * 0.9f, -0.8f + r * 0.8f, 0.26f);
-                        lights.Add(ShapeKind.Sphere, head + Vector3.Transform(local, facing), new Vector3(0.62f, 0.62f, 0.22f), f.lamp, facing);
+                        lights.Add(ShapeKind.Box, head + Vector3.Transform(local, facing), new Vector3(0.62f, 0.55f, 0.2f), f.lamp, facing);
                     }
                 }
             }
