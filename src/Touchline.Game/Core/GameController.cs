@@ -33,6 +33,9 @@ public class GameController : Component
 
     protected override void Awake() => instance = this;
 
+    /// <summary>Forgets the controller of a scene that is gone (tests build many scenes in one process).</summary>
+    internal static void Forget() => instance = null;
+
     // The first run of the scene plays its level without waiting for a screen.
     protected override void Start() => StartLevel(false);
 
