@@ -31,6 +31,5 @@ public sealed class FeedbackEventData
     public VibrationType vibrationType;
 
     /// <summary>Written in the table as the clip's name.</summary>
-    [JsonConverter(typeof(AudioClipNameConverter))]
     public AudioClip? audioClip;
 }

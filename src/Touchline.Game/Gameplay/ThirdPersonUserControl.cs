@@ -9,7 +9,6 @@ using Touchline.Engine;
 using Touchline.Engine.Animation;
 using Touchline.Engine.Physics;
 using Touchline.Engine.Rendering;
-using Touchline.Engine.UI;
 using Touchline.Save;
 using RenderCamera = Touchline.Engine.Rendering.Camera;
 
@@ -26,12 +25,10 @@ public class ThirdPersonUserControl : Component
 
     public static ThirdPersonUserControl? Instance;
 
-    public Slider? progressBar;
     public ParticleSystem? victorySparkles;
     public GameObject? altCollider;
     public Animator? circleAnim;
     public Transform? ballSpot;
-    public Text? comboText;
     public bool loseOnSecurityCollision;
 
     public Animator? animator;
@@ -62,7 +59,6 @@ public class ThirdPersonUserControl : Component
     public float catchImmuneUntil = float.NegativeInfinity;
 
     private Collider? ownCollider;
-    private float comboShown = float.NaN;
 
     protected override void Awake()
     {
@@ -173,11 +169,6 @@ public class ThirdPersonUserControl : Component
 
     protected override void Update()
     {
-        if (progressBar is not null)
-        {
-            progressBar.value = progress;
-        }
-
         if (progress < Goal && !isCaught)
         {
             var dt = Time.deltaTime;
@@ -432,28 +423,9 @@ public class ThirdPersonUserControl : Component
 
     private void ShowCombo(float multiplier)
     {
-        if (comboText is null)
-        {
-            return;
-        }
-
-        if (multiplier != comboShown)
-        {
-            comboShown = multiplier;
-            comboText.text = "x" + multiplier.ToString(CultureInfo.InvariantCulture);
-        }
-
-        if (!comboText.gameObject.activeSelf)
-        {
-            comboText.gameObject.SetActive(true);
-        }
     }
 
     private void HideCombo()
     {
-        if (comboText is not null && comboText.gameObject.activeSelf)
-        {
-            comboText.gameObject.SetActive(false);
-        }
     }
 }

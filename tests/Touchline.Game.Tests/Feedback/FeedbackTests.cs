@@ -78,7 +78,7 @@ public sealed class FeedbackTests : GameplayFixture
         try
         {
             Touchline.Engine.Platform.Resources.Reset();
-            var table = Touchline.Engine.Platform.Resources.Load<FeedbackPlacementData>(FeedbackPlacementData.ResourcePath);
+            var table = FeedbackPlacementData.Load();
             Assert.NotNull(table);
             var used = new[]
             {
