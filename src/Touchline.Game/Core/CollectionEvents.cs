@@ -1,3 +1,6 @@
+using Touchline.Analytics;
+using Touchline.Collection;
+
 namespace Touchline.Core;
 
 /// <summary>The collection screen switched to the section of the given type.</summary>
@@ -8,5 +11,34 @@ public sealed class CollectionSectionChanged : Event<CollectionSectionChanged>
     public CollectionSectionChanged(CollectibleType type)
     {
         Type = type;
+    }
+}
+
+/// <summary>A collectible was unlocked (or unlocked again).</summary>
+[AnalyticsEvent]
+public sealed class CollectibleUnlocked : Event<CollectibleUnlocked>
+{
+    public readonly Collectible Collectible;
+
+    public CollectibleUnlocked(Collectible collectible)
+    {
+        Collectible = collectible;
+    }
+
+    [AnalyticsParameter]
+    public string CollectibleId => Collectible.UniqueId;
+
+    [AnalyticsParameter]
+    public CollectibleType CollectibleType => Collectible.Type;
+}
+
+/// <summary>Asks the collection screen to feature one collectible.</summary>
+public sealed class CollectionElementFeatured : Event<CollectionElementFeatured>
+{
+    public readonly Collectible Collectible;
+
+    public CollectionElementFeatured(Collectible collectible)
+    {
+        Collectible = collectible;
     }
 }

@@ -1,4 +1,5 @@
 using Touchline.Core;
+using Touchline.Engine;
 using Touchline.Engine.Storage;
 
 namespace Touchline.Save;
@@ -11,7 +12,21 @@ public static class Prefs
 {
     private static IKeyValueStore Store => KeyValueStore.Current;
 
-    public static void Save() => Store.Flush();
+    /// <summary>
+    /// Flushes the store. A flush the disk refuses is logged and the values stay in memory, so the
+    /// next save retries them; the game keeps running.
+    /// </summary>
+    public static void Save()
+    {
+        try
+        {
+            Store.Flush();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"prefs: saving failed, values are kept in memory and saved again at the next change: {error.Message}");
+        }
+    }
 
     public static float GetFloat(string key, float defaultValue) =>
         Store.TryGetFloat(key, out var value) ? value : defaultValue;

@@ -71,7 +71,7 @@ public sealed class AnalyticsEventSerializerTests
         Assert.Equal(
             new[]
             {
-                "AdFinished", "AdLureShown", "AdRequested", "CollectionPanelRequested", "ComboMultiplierChanged",
+                "AdFinished", "AdLureShown", "AdRequested", "CollectibleUnlocked", "CollectionPanelRequested", "ComboMultiplierChanged",
                 "DailyActivityDetected", "LevelFinished", "LevelStarted", "RatingSubmitted", "ReviveDeclined", "ReviveUsed",
             },
             marked);

@@ -1,12 +1,16 @@
 using System.Numerics;
 using System.Reflection;
+using Touchline.Collection;
 using Touchline.Core;
+using Touchline.Engine;
 using Touchline.Save;
 
 namespace Touchline.Game.Tests.Core;
 
-public sealed class EventCatalogueTests
+public sealed class EventCatalogueTests : IDisposable
 {
+    public void Dispose() => EngineLoop.Reset();
+
     private sealed class SampleSavable : Savable
     {
     }
@@ -54,6 +58,8 @@ public sealed class EventCatalogueTests
         { typeof(HoldEndDetected), ["Position", "Duration", "IsOverUI"] },
         { typeof(SwipeStartDetected), ["Position", "IsOverUI"] },
         { typeof(SwipeEndDetected), ["Direction", "StartPosition", "EndPosition", "IsOverUI"] },
+        { typeof(CollectibleUnlocked), ["Collectible"] },
+        { typeof(CollectionElementFeatured), ["Collectible"] },
         { typeof(CollectionSectionChanged), ["Type"] },
     };
 
@@ -117,6 +123,7 @@ public sealed class EventCatalogueTests
         _ when type == typeof(IReadOnlyDictionary<string, string?>) => new Dictionary<string, string?> { ["k"] = "v" },
         _ when type == typeof(Savable) => new SampleSavable(),
         _ when type == typeof(AbstractEvent) => new PolicyAccepted(),
+        _ when type == typeof(Collectible) => new GameObject("Sample").AddComponent<Collectible>(),
         _ => throw new ArgumentException("no sample for " + type),
     };
 }

@@ -1,0 +1,65 @@
+using System.CommandLine;
+
+namespace Touchline.Desktop;
+
+/// <summary>Builds the command line and turns a parse into <see cref="CommandLineOptions"/>.</summary>
+public static class CommandLine
+{
+    private static readonly Option<bool> headless = new("--headless") { Description = "Run without a window, display or sound device." };
+    private static readonly Option<int?> frames = new("--frames") { HelpName = "N", Description = "Quit after N frames." };
+    private static readonly Option<string?> screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write a PNG of the last frame to FILE (needs a window)." };
+    private static readonly Option<int> seed = new("--seed") { HelpName = "N", Description = "Seed of the random source, so runs repeat exactly." };
+    private static readonly Option<string?> dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for save data (default: the XDG data folder)." };
+    private static readonly Option<string?> language = new("--language") { HelpName = "NAME", Description = "Interface language by name, for example French." };
+    private static readonly Option<string?> audioCapture = new("--audio-capture") { HelpName = "FILE.wav", Description = "Write the sound mix to FILE.wav instead of the sound device." };
+    private static readonly Option<int> width = new("--width") { HelpName = "PIXELS", Description = "Window width in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultWidth };
+    private static readonly Option<int> height = new("--height") { HelpName = "PIXELS", Description = "Window height in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultHeight };
+
+    static CommandLine()
+    {
+        frames.Validators.Add(result =>
+        {
+            if (Given(result) is < 0)
+            {
+                result.AddError("--frames must be zero or more");
+            }
+        });
+        foreach (var size in new[] { width, height })
+        {
+            size.Validators.Add(result =>
+            {
+                if (Given(result) is < 64 or > 8192)
+                {
+                    result.AddError($"{result.Option.Name} must be between 64 and 8192 pixels");
+                }
+            });
+        }
+    }
+
+    /// <summary>The number typed for an option, or null when absent or not a number (the parser reports that itself).</summary>
+    private static int? Given(System.CommandLine.Parsing.OptionResult result) =>
+        result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, System.Globalization.CultureInfo.InvariantCulture, out var value) ? value : null;
+
+    public static RootCommand Build(Func<CommandLineOptions, int> run)
+    {
+        var root = new RootCommand("Touchline: a 3D arcade football game.")
+        {
+            headless, frames, screenshot, seed, dataDir, language, audioCapture, width, height,
+        };
+        root.SetAction(result => run(Read(result)));
+        return root;
+    }
+
+    public static CommandLineOptions Read(ParseResult result) => new()
+    {
+        Headless = result.GetValue(headless),
+        Frames = result.GetValue(frames),
+        Screenshot = result.GetValue(screenshot),
+        Seed = result.GetValue(seed),
+        DataDir = result.GetValue(dataDir),
+        Language = result.GetValue(language),
+        AudioCapture = result.GetValue(audioCapture),
+        Width = result.GetValue(width),
+        Height = result.GetValue(height),
+    };
+}

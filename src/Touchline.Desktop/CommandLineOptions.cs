@@ -1,0 +1,28 @@
+namespace Touchline.Desktop;
+
+/// <summary>Everything the command line can ask of one run. Later options join this record.</summary>
+public sealed record CommandLineOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG of the last frame, written when the run ends.</summary>
+    public string? Screenshot { get; init; }
+
+    public int Seed { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? Language { get; init; }
+
+    public string? AudioCapture { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+}

@@ -1,0 +1,155 @@
+using Raylib_cs;
+using Touchline.Desktop.Rendering;
+using Touchline.Engine;
+using Touchline.Engine.Platform;
+using Touchline.Engine.Rendering;
+using EngineCamera = Touchline.Engine.Rendering.Camera;
+
+namespace Touchline.Desktop;
+
+/// <summary>Runs the game: headless on the engine host, or in a window with the renderer.</summary>
+public static class DesktopHost
+{
+    public const int ExitOk = 0;
+    public const int ExitNoWindow = 3;
+    public const int ExitScreenshotFailed = 4;
+
+    /// <summary>Frames a headless run steps when no --frames is given.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public static int Run(CommandLineOptions options)
+    {
+        var host = new EngineHost(options.Seed);
+        if (options.DataDir is { } dataDir)
+        {
+            Application.persistentDataPath = Path.GetFullPath(dataDir);
+        }
+
+        Screen.SetSize(options.Width, options.Height);
+        PostProcessEffect.Install();
+        DesktopScenes.Register(host);
+        return options.Headless ? RunHeadless(host, options) : RunWindow(host, options);
+    }
+
+    private static int RunHeadless(EngineHost host, CommandLineOptions options)
+    {
+        if (options.Screenshot is not null)
+        {
+            Log.Error("screenshot: --headless has no window, so no screenshot can be taken; run without --headless for one");
+        }
+
+        var frames = options.Frames ?? DefaultHeadlessFrames;
+        Log.Info($"headless: {frames} frames at 60 per second, seed {options.Seed}");
+        host.LoadScene(DesktopScenes.FirstScene);
+        for (var i = 0; i < frames && !Application.QuitRequested; i++)
+        {
+            host.Step();
+        }
+
+        return options.Screenshot is null ? ExitOk : ExitScreenshotFailed;
+    }
+
+    private static int RunWindow(EngineHost host, CommandLineOptions options)
+    {
+        if (!DisplayProbe.CanOpenDisplay(out var reason))
+        {
+            Log.Error($"window: cannot open a window ({reason}); use --headless to run without one");
+            return ExitNoWindow;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Touchline");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("window: cannot open a window (no display?); use --headless to run without one");
+            return ExitNoWindow;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Application.targetFrameRate > 0 ? Application.targetFrameRate : 0);
+        var window = new WindowLoop(options);
+        try
+        {
+            return window.Run(host);
+        }
+        finally
+        {
+            window.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>One windowed run: the renderer, the input source and the frame loop.</summary>
+    private sealed class WindowLoop : IDisposable
+    {
+        private readonly CommandLineOptions options;
+        private readonly FontLibrary fonts = new();
+        private readonly SceneRenderer renderer;
+        private bool captureThisFrame;
+        private bool captured;
+        private bool captureFailed;
+
+        public WindowLoop(CommandLineOptions options)
+        {
+            this.options = options;
+            renderer = new SceneRenderer(fonts, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+
+        public int Run(EngineHost host)
+        {
+            Input.Source = new RaylibInput();
+            EngineCamera.RenderHandler = camera => renderer.RenderNow(camera, Time.unscaledTime);
+            EngineLoop.Render = DrawFrame;
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            host.LoadScene(DesktopScenes.FirstScene);
+            var frame = 0;
+            while (!Raylib.WindowShouldClose() && !Application.QuitRequested && (options.Frames is not { } limit || frame < limit))
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                    Screen.fullScreen = !Screen.fullScreen;
+                }
+
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                captureThisFrame = options.Screenshot is not null && options.Frames is { } last && frame == last - 1;
+                var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                EngineLoop.Tick(dt);
+                frame++;
+            }
+
+            if (options.Screenshot is not null && !captured)
+            {
+                // The run ended without a frame marked last (window closed, quit): draw one more to capture.
+                captureThisFrame = true;
+                DrawFrame();
+            }
+
+            EngineLoop.Render = null;
+            EngineCamera.RenderHandler = null;
+            Input.Source = null;
+            return captureFailed ? ExitScreenshotFailed : ExitOk;
+        }
+
+        public void Dispose()
+        {
+            renderer.Dispose();
+            fonts.Dispose();
+        }
+
+        private void DrawFrame()
+        {
+            Raylib.BeginDrawing();
+            renderer.RenderFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Time.unscaledTime);
+            if (captureThisFrame && options.Screenshot is { } path)
+            {
+                captureThisFrame = false;
+                captured = true;
+                captureFailed = !FrameCapture.SavePng(path);
+            }
+
+            Raylib.EndDrawing();
+        }
+    }
+}

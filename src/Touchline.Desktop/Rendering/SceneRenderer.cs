@@ -1,0 +1,490 @@
+using System.Numerics;
+using Raylib_cs;
+using Touchline.Engine.Rendering;
+using EngineCamera = Touchline.Engine.Rendering.Camera;
+using EngineColor = Touchline.Engine.Color;
+
+namespace Touchline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's rendering data: for each camera the sky, lit shapes and crowds, blob shadows,
+/// particles and world text; then the interface and the screen effect for the window.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int Quads = 0x0007;
+
+    private readonly FontLibrary fonts;
+    private readonly MeshCache meshes = new();
+    private readonly GpuTextures textures = new();
+    private readonly LitPipeline lit = new();
+    private readonly PostProcessPass post;
+    private readonly Raylib_cs.Texture2D shadowTexture;
+    private readonly Raylib_cs.Texture2D particleTexture;
+    private readonly Dictionary<InstancedShapeRenderer, InstanceBuffer> instanceBuffers = new(ReferenceEqualityComparer.Instance);
+    private readonly PostProcessSettings resolved = new();
+    private FrameStats stats;
+
+    public SceneRenderer(FontLibrary fonts, int width, int height)
+    {
+        this.fonts = fonts;
+        post = new PostProcessPass(width, height);
+        shadowTexture = RadialTexture(64, 0.05f, new Raylib_cs.Color(0, 0, 0, 255));
+        particleTexture = RadialTexture(32, 0.35f, new Raylib_cs.Color(255, 255, 255, 255));
+    }
+
+    /// <summary>Draws the interface onto the frame after the world and before the screen effect.</summary>
+    public IInterfacePainter? Interface { get; set; }
+
+    public FrameStats LastFrame => stats;
+
+    public GpuTextures Textures => textures;
+
+    public FontLibrary Fonts => fonts;
+
+    /// <summary>The whole frame onto the current window back buffer (call between BeginDrawing and EndDrawing).</summary>
+    public void RenderFrame(int width, int height, float time)
+    {
+        stats = default;
+        post.Resize(width, height);
+        var cameras = RenderRegistry.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].targetTexture is { } target)
+            {
+                var gpu = textures.Target(target);
+                Raylib.BeginTextureMode(gpu);
+                DrawCamera(cameras[i], target.width, target.height, time);
+                Raylib.EndTextureMode();
+            }
+        }
+
+        Raylib.BeginTextureMode(post.Scene);
+        var screenCamera = ScreenCamera();
+        if (screenCamera is null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
+        }
+        else
+        {
+            DrawCamera(screenCamera, width, height, time);
+        }
+
+        Interface?.Paint(width, height);
+        Raylib.EndTextureMode();
+
+        var flash = PostProcessStack.Resolve(PostProcessEffect.instance, RenderRegistry.Volumes, resolved);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        post.Apply(resolved, flash, time);
+        stats.DrawCalls += lit.DrawCalls;
+    }
+
+    /// <summary>Draws one camera at once into its target texture and reads the picture back into it.</summary>
+    public void RenderNow(EngineCamera camera, float time)
+    {
+        if (camera.targetTexture is not { } target)
+        {
+            return;
+        }
+
+        var gpu = textures.Target(target);
+        Raylib.BeginTextureMode(gpu);
+        DrawCamera(camera, target.width, target.height, time);
+        Raylib.EndTextureMode();
+        var pixels = Rlgl.ReadTexturePixels(gpu.Texture.Id, target.width, target.height, PixelFormat.UncompressedR8G8B8A8);
+        new ReadOnlySpan<byte>(pixels, target.width * target.height * 4).CopyTo(target.WritablePixels());
+        Raylib.MemFree(pixels);
+        target.MarkRendered();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(shadowTexture);
+        Raylib.UnloadTexture(particleTexture);
+        post.Dispose();
+        lit.Dispose();
+        textures.Dispose();
+        meshes.Dispose();
+    }
+
+    /// <summary>The camera the window shows: the main camera, else the deepest one without a target.</summary>
+    private static EngineCamera? ScreenCamera()
+    {
+        var main = EngineCamera.main;
+        if (main is not null && main.targetTexture is null)
+        {
+            return main;
+        }
+
+        EngineCamera? best = null;
+        var cameras = RenderRegistry.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].targetTexture is null && (best is null || cameras[i].depth >= best.depth))
+            {
+                best = cameras[i];
+            }
+        }
+
+        return best;
+    }
+
+    private void DrawCamera(EngineCamera camera, int width, int height, float time)
+    {
+        DrawBackground(camera, width, height);
+        var eye = camera.transform.position;
+        var view = new Camera3D(
+            RenderSpace.ToRaylib(eye),
+            RenderSpace.ToRaylib(eye + camera.transform.forward),
+            RenderSpace.ToRaylib(camera.transform.up),
+            camera.fieldOfView,
+            CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        Raylib.BeginMode3D(view);
+        lit.BeginFrame(Lighting(), eye, time);
+        DrawShapes(camera, transparent: false);
+        DrawInstanced(camera);
+        DrawShadows(camera);
+        DrawShapes(camera, transparent: true);
+        DrawParticles(camera);
+        DrawTexts(camera);
+        Raylib.EndMode3D();
+    }
+
+    private static SceneLighting Lighting()
+    {
+        var sun = Light.sun;
+        var direction = sun?.transform.forward ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        var sunColor = sun is null ? new EngineColor(0.9f, 0.88f, 0.82f) : sun.color * sun.intensity;
+        var fogOn = RenderSettings.fog;
+        return new SceneLighting(
+            direction,
+            sunColor,
+            RenderSettings.ambientSkyColor,
+            RenderSettings.ambientGroundColor,
+            RenderSettings.fogColor,
+            fogOn ? RenderSettings.fogStartDistance : 1e6f,
+            fogOn ? RenderSettings.fogEndDistance : 2e6f);
+    }
+
+    private static void DrawBackground(EngineCamera camera, int width, int height)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.Nothing:
+                Rlgl.ClearScreenBuffers();
+                return;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(RenderSpace.ToRaylib(camera.backgroundColor));
+                return;
+        }
+
+        Raylib.ClearBackground(RenderSpace.ToRaylib(camera.horizonColor));
+        var forward = camera.transform.forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            flat = camera.transform.up with { Y = 0f };
+        }
+
+        var far = camera.transform.position + Vector3.Normalize(flat) * camera.farClipPlane * 0.9f;
+        var viewport = camera.WorldToViewportPoint(far);
+        var horizon = (int)Math.Clamp((1f - viewport.Y) * height, 0f, height);
+        if (horizon > 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, horizon, RenderSpace.ToRaylib(camera.backgroundColor), RenderSpace.ToRaylib(camera.horizonColor));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawShapes(EngineCamera camera, bool transparent)
+    {
+        var shapes = RenderRegistry.Shapes;
+        if (transparent)
+        {
+            Rlgl.DisableDepthMask();
+        }
+
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var renderer = shapes[i];
+            if (!camera.Draws(renderer.gameObject.layer))
+            {
+                continue;
+            }
+
+            var world = renderer.transform.localToWorldMatrix;
+            var mirrored = world.GetDeterminant() < 0f;
+            if (mirrored)
+            {
+                Rlgl.SetCullFace(0);
+            }
+
+            if (renderer.mesh is { } mesh)
+            {
+                var parts = mesh.parts;
+                for (var p = 0; p < parts.Count; p++)
+                {
+                    var part = parts[p];
+                    var color = renderer.ResolveColor(part);
+                    if ((color.a < 0.999f) != transparent || color.a <= 0f)
+                    {
+                        continue;
+                    }
+
+                    var (scale, aspect) = MeshCache.PrimitiveScale(part.kind, part.size);
+                    var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.position);
+                    lit.Draw(meshes.Primitive(part.kind, aspect), RenderSpace.ModelMatrix(local * world), color);
+                    stats.Shapes++;
+                }
+            }
+            else
+            {
+                var color = renderer.ResolveColor();
+                if ((color.a < 0.999f) == transparent && color.a > 0f)
+                {
+                    var (scale, aspect) = MeshCache.PrimitiveScale(renderer.shape, renderer.size);
+                    lit.Draw(meshes.Primitive(renderer.shape, aspect), RenderSpace.ModelMatrix(Matrix4x4.CreateScale(scale) * world), color);
+                    stats.Shapes++;
+                }
+            }
+
+            if (mirrored)
+            {
+                Rlgl.SetCullFace(1);
+            }
+        }
+
+        if (transparent)
+        {
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void DrawInstanced(EngineCamera camera)
+    {
+        var crowds = RenderRegistry.Instanced;
+        for (var i = 0; i < crowds.Count; i++)
+        {
+            var crowd = crowds[i];
+            if (crowd.mesh is not { } figure || crowd.count == 0 || !camera.Draws(crowd.gameObject.layer))
+            {
+                continue;
+            }
+
+            if (!instanceBuffers.TryGetValue(crowd, out var buffer))
+            {
+                buffer = new InstanceBuffer();
+                instanceBuffers[crowd] = buffer;
+            }
+
+            buffer.Refresh(crowd);
+            lit.DrawInstanced(meshes.Figure(figure), buffer.Packed, crowd.count, crowd.bounceHeight * crowd.transform.lossyScale.Y, crowd.bounceSpeed);
+            stats.Instances += crowd.count;
+        }
+    }
+
+    private void DrawShadows(EngineCamera camera)
+    {
+        var shadows = RenderRegistry.Shadows;
+        if (shadows.Count == 0)
+        {
+            return;
+        }
+
+        BeginQuads(shadowTexture.Id);
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var shadow = shadows[i];
+            if (!camera.Draws(shadow.gameObject.layer))
+            {
+                continue;
+            }
+
+            var p = shadow.transform.position;
+            var height = MathF.Max(p.Y - shadow.groundHeight, 0f);
+            var fade = shadow.fadeHeight > 0f ? 1f - height / shadow.fadeHeight : 1f;
+            if (fade <= 0f)
+            {
+                continue;
+            }
+
+            var r = shadow.radius * (0.7f + 0.3f * fade);
+            var alpha = (byte)(Math.Clamp(shadow.opacity * fade, 0f, 1f) * 255f);
+            var c = RenderSpace.ToRaylib(new Vector3(p.X, shadow.groundHeight + 0.015f, p.Z));
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(0, 0, 0, alpha);
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex3f(c.X - r, c.Y, c.Z - r);
+            Rlgl.TexCoord2f(0, 1);
+            Rlgl.Vertex3f(c.X - r, c.Y, c.Z + r);
+            Rlgl.TexCoord2f(1, 1);
+            Rlgl.Vertex3f(c.X + r, c.Y, c.Z + r);
+            Rlgl.TexCoord2f(1, 0);
+            Rlgl.Vertex3f(c.X + r, c.Y, c.Z - r);
+            stats.Shadows++;
+        }
+
+        EndQuads();
+    }
+
+    private void DrawParticles(EngineCamera camera)
+    {
+        var systems = RenderRegistry.Particles;
+        if (systems.Count == 0)
+        {
+            return;
+        }
+
+        var right = RenderSpace.ToRaylib(camera.transform.right);
+        var up = RenderSpace.ToRaylib(camera.transform.up);
+        BeginQuads(particleTexture.Id);
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (!camera.Draws(system.gameObject.layer))
+            {
+                continue;
+            }
+
+            foreach (ref readonly var particle in system.particles)
+            {
+                var color = RenderSpace.ToRaylib(system.ColorAt(particle.normalizedAge));
+                if (color.A == 0)
+                {
+                    continue;
+                }
+
+                var half = system.SizeAt(particle) * 0.5f;
+                var c = RenderSpace.ToRaylib(particle.position);
+                var r = right * half;
+                var u = up * half;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Vertex(c - r + u, 0, 0);
+                Vertex(c - r - u, 0, 1);
+                Vertex(c + r - u, 1, 1);
+                Vertex(c + r + u, 1, 0);
+                stats.Particles++;
+            }
+        }
+
+        EndQuads();
+    }
+
+    private void DrawTexts(EngineCamera camera)
+    {
+        var texts = RenderRegistry.Texts;
+        if (texts.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            if (text.text.Length == 0 || !camera.Draws(text.gameObject.layer))
+            {
+                continue;
+            }
+
+            var world = text.faceCamera
+                ? Matrix4x4.CreateScale(text.transform.lossyScale) * Matrix4x4.CreateFromQuaternion(camera.transform.rotation) * Matrix4x4.CreateTranslation(text.transform.position)
+                : text.transform.localToWorldMatrix;
+            var face = fonts.Get(text.fontSize, text.bold);
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(RenderSpace.ModelMatrix(MirrorText * world));
+            TextPainter.DrawPlane(face, text.text, text.size, text.anchor, text.alignment, RenderSpace.ToRaylib(text.color));
+            Rlgl.PopMatrix();
+            stats.Glyphs++;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Text is laid out in raylib's plane (x right, y up, facing +z); in engine terms that plane faces
+    /// back along forward, so the text reads from in front of the object.
+    /// </summary>
+    private static readonly Matrix4x4 MirrorText = Matrix4x4.Identity;
+
+    private static void BeginQuads(uint texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(Quads);
+    }
+
+    private static void EndQuads()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 v, float u, float t)
+    {
+        Rlgl.TexCoord2f(u, t);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    private static Raylib_cs.Texture2D RadialTexture(int size, float density, Raylib_cs.Color inner)
+    {
+        var image = Raylib.GenImageGradientRadial(size, size, density, inner, inner with { A = 0 });
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>The packed raylib matrices of one crowd, rebuilt only when the crowd or its transform changes.</summary>
+    private sealed class InstanceBuffer
+    {
+        private int version = -1;
+        private Matrix4x4 placed;
+
+        public Matrix4x4[] Packed { get; private set; } = Array.Empty<Matrix4x4>();
+
+        public void Refresh(InstancedShapeRenderer crowd)
+        {
+            var world = crowd.transform.localToWorldMatrix;
+            if (version == crowd.version && world == placed)
+            {
+                return;
+            }
+
+            version = crowd.version;
+            placed = world;
+            if (Packed.Length < crowd.count)
+            {
+                Packed = new Matrix4x4[Math.Max(crowd.count, Packed.Length * 2)];
+            }
+
+            var items = crowd.instances;
+            for (var i = 0; i < items.Length; i++)
+            {
+                ref readonly var item = ref items[i];
+                var local = Matrix4x4.CreateScale(item.scale) * Matrix4x4.CreateFromQuaternion(item.rotation) * Matrix4x4.CreateTranslation(item.position);
+                var m = RenderSpace.ModelMatrix(local * world);
+                m.M41 = Math.Clamp(item.primary.r, 0f, 1f);
+                m.M42 = Math.Clamp(item.primary.g, 0f, 1f);
+                m.M43 = Math.Clamp(item.primary.b, 0f, 1f);
+                m.M44 = Pack(item.secondary);
+                Packed[i] = m;
+            }
+        }
+
+        private static float Pack(EngineColor c) =>
+            (int)(Math.Clamp(c.r, 0f, 1f) * 255f) * 65536f + (int)(Math.Clamp(c.g, 0f, 1f) * 255f) * 256f + (int)(Math.Clamp(c.b, 0f, 1f) * 255f);
+    }
+}

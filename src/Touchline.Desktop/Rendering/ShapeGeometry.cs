@@ -1,0 +1,163 @@
+using System.Numerics;
+using Touchline.Engine.Rendering;
+
+namespace Touchline.Desktop.Rendering;
+
+/// <summary>Unit primitives centred on the origin with extents of one (raylib space).</summary>
+internal static class ShapeGeometry
+{
+    public readonly record struct Detail(int Slices, int Rings);
+
+    /// <summary>Round segments of single shapes; crowd figures use <see cref="LowDetail"/>, since hundreds are drawn.</summary>
+    public static readonly Detail FullDetail = new(18, 12);
+
+    public static readonly Detail LowDetail = new(6, 4);
+
+    [ThreadStatic]
+    private static Detail current;
+
+    private static int Slices => current.Slices;
+
+    private static int Rings => current.Rings;
+
+    public static void Add(MeshBuilder builder, ShapeKind kind, float capsuleAspect = 2f) => Add(builder, kind, capsuleAspect, FullDetail);
+
+    public static void Add(MeshBuilder builder, ShapeKind kind, float capsuleAspect, Detail detail)
+    {
+        current = detail;
+        switch (kind)
+        {
+            case ShapeKind.Box:
+                AddBox(builder);
+                break;
+            case ShapeKind.Sphere:
+                AddRoundBody(builder, 0f);
+                break;
+            case ShapeKind.Capsule:
+                // Height over diameter; the straight middle is what is left after two half spheres.
+                AddRoundBody(builder, Math.Max(capsuleAspect - 1f, 0f));
+                break;
+            case ShapeKind.Cylinder:
+                AddCylinder(builder, 0.5f);
+                break;
+            case ShapeKind.Cone:
+                AddCylinder(builder, 0f);
+                break;
+            case ShapeKind.Plane:
+                builder.AddQuad(new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f), new(-0.5f, 0, -0.5f), Vector3.UnitY);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown shape");
+        }
+    }
+
+    private static void AddBox(MeshBuilder builder)
+    {
+        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (var n in axes)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            u = Vector3.Cross(v, n);
+            var c = n * 0.5f;
+            u *= 0.5f;
+            v *= 0.5f;
+            builder.AddQuad(c - u - v, c + u - v, c + u + v, c - u + v, n);
+        }
+    }
+
+    /// <summary>A sphere of diameter one, or a capsule when the straight middle is longer than zero.</summary>
+    private static void AddRoundBody(MeshBuilder builder, float middle)
+    {
+        var rings = Rings + (Rings % 2);
+        var first = builder.VertexCount;
+        var half = middle / (1f + middle) * 0.5f;
+        var scale = 1f / (1f + middle);
+        for (var ring = 0; ring <= rings; ring++)
+        {
+            var theta = MathF.PI * ring / rings;
+            var y = MathF.Cos(theta);
+            var r = MathF.Sin(theta);
+            var shift = ring <= rings / 2 ? half : -half;
+            for (var slice = 0; slice <= Slices; slice++)
+            {
+                var phi = 2f * MathF.PI * slice / Slices;
+                var normal = new Vector3(r * MathF.Cos(phi), y, r * MathF.Sin(phi));
+                var position = new Vector3(normal.X * 0.5f, normal.Y * 0.5f * scale + shift, normal.Z * 0.5f);
+                builder.AddVertex(position, normal, new Vector2((float)slice / Slices, (float)ring / rings));
+            }
+
+            if (middle > 0f && ring == rings / 2)
+            {
+                // The equator is doubled so the straight middle joins the two halves.
+                for (var slice = 0; slice <= Slices; slice++)
+                {
+                    var phi = 2f * MathF.PI * slice / Slices;
+                    var normal = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
+                    builder.AddVertex(new Vector3(normal.X * 0.5f, -half, normal.Z * 0.5f), normal);
+                }
+            }
+        }
+
+        var rows = middle > 0f ? rings + 1 : rings;
+        for (var row = 0; row < rows; row++)
+        {
+            for (var slice = 0; slice < Slices; slice++)
+            {
+                var a = first + row * (Slices + 1) + slice;
+                var b = a + Slices + 1;
+                builder.AddTriangleOutward(a, b, a + 1);
+                builder.AddTriangleOutward(a + 1, b, b + 1);
+            }
+        }
+    }
+
+    /// <summary>A cylinder (top radius 0.5) or a cone (top radius 0), from y -0.5 to 0.5, with caps.</summary>
+    private static void AddCylinder(MeshBuilder builder, float topRadius)
+    {
+        const float bottomRadius = 0.5f;
+        var slope = (bottomRadius - topRadius) / 1f;
+        var first = builder.VertexCount;
+        for (var slice = 0; slice <= Slices; slice++)
+        {
+            var phi = 2f * MathF.PI * slice / Slices;
+            var dir = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
+            var normal = new Vector3(dir.X, slope, dir.Z);
+            builder.AddVertex(dir * bottomRadius + new Vector3(0, -0.5f, 0), normal);
+            builder.AddVertex(dir * topRadius + new Vector3(0, 0.5f, 0), normal);
+        }
+
+        for (var slice = 0; slice < Slices; slice++)
+        {
+            var a = first + slice * 2;
+            var phi = 2f * MathF.PI * (slice + 0.5f) / Slices;
+            var outward = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
+            builder.AddTriangleFacing(a, a + 1, a + 2, outward);
+            if (topRadius > 0f)
+            {
+                builder.AddTriangleFacing(a + 1, a + 3, a + 2, outward);
+            }
+        }
+
+        AddCap(builder, -0.5f, bottomRadius, -Vector3.UnitY);
+        if (topRadius > 0f)
+        {
+            AddCap(builder, 0.5f, topRadius, Vector3.UnitY);
+        }
+    }
+
+    private static void AddCap(MeshBuilder builder, float y, float radius, Vector3 normal)
+    {
+        var centre = builder.AddVertex(new Vector3(0, y, 0), normal);
+        for (var slice = 0; slice <= Slices; slice++)
+        {
+            var phi = 2f * MathF.PI * slice / Slices;
+            builder.AddVertex(new Vector3(MathF.Cos(phi) * radius, y, MathF.Sin(phi) * radius), normal);
+        }
+
+        for (var slice = 0; slice < Slices; slice++)
+        {
+            builder.AddTriangleFacing(centre, centre + 1 + slice, centre + 2 + slice, normal);
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Raylib_cs;
+using Touchline.Engine.Rendering;
+
+namespace Touchline.Desktop.Rendering;
+
+/// <summary>Moves engine textures made in memory onto the GPU.</summary>
+internal static unsafe class TextureUpload
+{
+    /// <summary>A GPU copy of the pixels; engine rows run bottom first, GPU images top first.</summary>
+    public static Raylib_cs.Texture2D Upload(Touchline.Engine.Rendering.Texture2D source)
+    {
+        var image = Raylib.GenImageColor(source.width, source.height, Raylib_cs.Color.Blank);
+        var raw = source.RawPixels;
+        var target = new Span<byte>(image.Data, source.width * source.height * 4);
+        var rowBytes = source.width * 4;
+        for (var row = 0; row < source.height; row++)
+        {
+            raw.Slice(row * rowBytes, rowBytes).CopyTo(target.Slice((source.height - 1 - row) * rowBytes, rowBytes));
+        }
+
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, source.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Touchline.Engine.Rendering;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

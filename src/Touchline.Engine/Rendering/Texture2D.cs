@@ -1,0 +1,74 @@
+namespace Touchline.Engine.Rendering;
+
+/// <summary>A texture whose pixels live in memory (RGBA, 8 bits a channel, row 0 at the bottom).</summary>
+public sealed class Texture2D : Texture
+{
+    private readonly byte[] pixels;
+
+    public Texture2D(int width, int height)
+        : base(width, height)
+    {
+        pixels = new byte[width * height * 4];
+    }
+
+    /// <summary>The raw RGBA bytes, bottom row first.</summary>
+    public ReadOnlySpan<byte> RawPixels => pixels;
+
+    public Color GetPixel(int x, int y)
+    {
+        var i = Index(x, y);
+        return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        var i = Index(x, y);
+        pixels[i] = ToByte(color.r);
+        pixels[i + 1] = ToByte(color.g);
+        pixels[i + 2] = ToByte(color.b);
+        pixels[i + 3] = ToByte(color.a);
+    }
+
+    public void Fill(Color color)
+    {
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                SetPixel(x, y, color);
+            }
+        }
+    }
+
+    /// <summary>Copies a block of the active render texture into this texture at (destX, destY).</summary>
+    public void ReadPixels(Rect source, int destX, int destY)
+    {
+        var from = RenderTexture.active ?? throw new InvalidOperationException("ReadPixels needs an active render texture");
+        var x0 = (int)source.x;
+        var y0 = (int)source.y;
+        var w = Math.Min((int)source.width, Math.Min(from.width - x0, width - destX));
+        var h = Math.Min((int)source.height, Math.Min(from.height - y0, height - destY));
+        var raw = from.RawPixels;
+        for (var row = 0; row < h; row++)
+        {
+            var src = ((y0 + row) * from.width + x0) * 4;
+            var dst = ((destY + row) * width + destX) * 4;
+            raw.Slice(src, w * 4).CopyTo(pixels.AsSpan(dst, w * 4));
+        }
+    }
+
+    /// <summary>Marks the pixels as changed; the renderer uploads them before the next draw.</summary>
+    public void Apply() => version++;
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside {width}x{height}");
+        }
+
+        return (y * width + x) * 4;
+    }
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+}

@@ -1,0 +1,478 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Touchline.Engine.Storage;
+
+/// <summary>
+/// The persistent store: every value lives in memory and <see cref="Flush"/> writes them all to one
+/// file. The file is a fixed header (magic, version, payload length, SHA-256 of the payload) and the
+/// payload (entry count, then kind, key and value of each entry), so a torn or damaged file is always
+/// recognised. A flush writes a temporary file and syncs it, keeps the previous file as a backup while
+/// it renames the new one into place and syncs the directory, then drops the backup. Opening takes the
+/// main file, or the backup when the main file is missing or unreadable; an unreadable file is renamed
+/// aside, never deleted, and reported with one warning.
+/// </summary>
+public sealed class FileKeyValueStore : IKeyValueStore
+{
+    public const string DefaultFileName = "prefs.dat";
+
+    private const uint Version = 1;
+    private const int HeaderSize = 4 + 4 + 4 + 32;
+    private const int MaximumFileSize = 64 * 1024 * 1024;
+    private static readonly byte[] Magic = "TLKV"u8.ToArray();
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private bool dirty;
+
+    public FileKeyValueStore(string directory, string fileName = DefaultFileName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        if (fileName.IndexOfAny(new[] { '/', '\\' }) >= 0 || fileName is "." or "..")
+        {
+            throw new ArgumentException("the store's file name must be a plain name inside its directory", nameof(fileName));
+        }
+
+        DirectoryPath = Path.GetFullPath(directory);
+        Directory.CreateDirectory(DirectoryPath);
+        FilePath = Path.Combine(DirectoryPath, fileName);
+        BackupPath = FilePath + ".bak";
+        TemporaryPath = FilePath + ".tmp";
+        Load();
+    }
+
+    private enum Kind : byte
+    {
+        Int = 1,
+        Float = 2,
+        String = 3,
+    }
+
+    public string DirectoryPath { get; }
+
+    public string FilePath { get; }
+
+    public string BackupPath { get; }
+
+    public string TemporaryPath { get; }
+
+    public IReadOnlyCollection<string> Keys => entries.Keys;
+
+    public bool TryGetInt(string key, out int value)
+    {
+        if (entries.TryGetValue(key, out var entry) && entry.Kind == Kind.Int)
+        {
+            value = entry.Number;
+            return true;
+        }
+
+        value = 0;
+        return false;
+    }
+
+    public bool TryGetFloat(string key, out float value)
+    {
+        if (entries.TryGetValue(key, out var entry) && entry.Kind == Kind.Float)
+        {
+            value = BitConverter.Int32BitsToSingle(entry.Number);
+            return true;
+        }
+
+        value = 0f;
+        return false;
+    }
+
+    public bool TryGetString(string key, out string value)
+    {
+        if (entries.TryGetValue(key, out var entry) && entry.Kind == Kind.String)
+        {
+            value = entry.Text!;
+            return true;
+        }
+
+        value = string.Empty;
+        return false;
+    }
+
+    public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, null));
+
+    public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, BitConverter.SingleToInt32Bits(value), null));
+
+    public void SetString(string key, string value)
+    {
+        value ??= string.Empty;
+        try
+        {
+            // Refused here rather than at the next flush: a lone surrogate has no UTF-8 form.
+            StrictUtf8.GetByteCount(value);
+        }
+        catch (EncoderFallbackException exception)
+        {
+            throw new ArgumentException("the text is not valid Unicode and cannot be stored", nameof(value), exception);
+        }
+
+        Put(key, new Entry(Kind.String, 0, value));
+    }
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+
+    public void Delete(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        dirty |= entries.Remove(key);
+    }
+
+    public void DeleteAll()
+    {
+        dirty |= entries.Count > 0;
+        entries.Clear();
+    }
+
+    /// <summary>Writes everything durably; when it returns, a crash or power cut keeps this content.</summary>
+    public void Flush()
+    {
+        if (!dirty)
+        {
+            return;
+        }
+
+        var bytes = Serialize();
+        try
+        {
+            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            // From here until the new file is in place, the previous content survives as the backup.
+            if (File.Exists(FilePath))
+            {
+                File.Move(FilePath, BackupPath, overwrite: true);
+            }
+
+            File.Move(TemporaryPath, FilePath, overwrite: true);
+            DirectorySync.Flush(DirectoryPath);
+            File.Delete(BackupPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(TemporaryPath);
+            throw new IOException($"could not save the preference store to \"{FilePath}\": {exception.Message}", exception);
+        }
+
+        dirty = false;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Leftover scratch files are removed on the next open.
+        }
+    }
+
+    private static string MoveAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{path}.unreadable-{stamp}";
+        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++)
+        {
+            target = $"{path}.unreadable-{stamp}-{n}";
+        }
+
+        File.Move(path, target);
+        return target;
+    }
+
+    private void Put(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        entries[key] = entry;
+        dirty = true;
+    }
+
+    private void Load()
+    {
+        // A temporary file is a save that never returned; the main file or the backup holds what did.
+        TryDelete(TemporaryPath);
+
+        var mainState = TryRead(FilePath, out var reason);
+        if (mainState == ReadResult.Loaded)
+        {
+            TryDelete(BackupPath);
+            return;
+        }
+
+        var problems = new List<string>();
+        if (mainState == ReadResult.Unreadable)
+        {
+            problems.Add(DescribeMoveAside(FilePath, reason));
+        }
+
+        var restored = false;
+        var backupState = TryRead(BackupPath, out var backupReason);
+        if (backupState == ReadResult.Loaded)
+        {
+            restored = RestoreBackup(problems);
+        }
+        else if (backupState == ReadResult.Unreadable)
+        {
+            problems.Add(DescribeMoveAside(BackupPath, backupReason));
+        }
+
+        if (problems.Count > 0)
+        {
+            var outcome = restored || backupState == ReadResult.Loaded
+                ? $"continuing with the previous save from \"{BackupPath}\""
+                : "starting with an empty store";
+            Log.Warning($"Preference store: {string.Join("; ", problems)}; {outcome}.");
+        }
+        else if (restored)
+        {
+            Log.Info($"Preference store: a save was interrupted; restored the previous save from \"{BackupPath}\".");
+        }
+    }
+
+    private bool RestoreBackup(List<string> problems)
+    {
+        try
+        {
+            File.Move(BackupPath, FilePath, overwrite: false);
+            DirectorySync.Flush(DirectoryPath);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The values are loaded; the next flush writes them to the main file.
+            problems.Add($"could not put the backup back in place ({exception.Message})");
+            dirty = true;
+            return false;
+        }
+    }
+
+    private static string DescribeMoveAside(string path, string reason)
+    {
+        try
+        {
+            return $"\"{path}\" could not be read ({reason}) and was moved to \"{MoveAside(path)}\"";
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return $"\"{path}\" could not be read ({reason}) nor moved aside ({exception.Message})";
+        }
+    }
+
+    private ReadResult TryRead(string path, out string reason)
+    {
+        reason = string.Empty;
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                return ReadResult.Missing;
+            }
+
+            if (info.Length > MaximumFileSize)
+            {
+                reason = $"{info.Length} bytes is larger than a preference file can be";
+                return ReadResult.Unreadable;
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (FileNotFoundException)
+        {
+            return ReadResult.Missing;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            reason = exception.Message;
+            return ReadResult.Unreadable;
+        }
+
+        entries.Clear();
+        if (Parse(bytes, out reason))
+        {
+            return ReadResult.Loaded;
+        }
+
+        entries.Clear();
+        return ReadResult.Unreadable;
+    }
+
+    private bool Parse(byte[] bytes, out string reason)
+    {
+        if (bytes.Length == 0)
+        {
+            reason = "the file is empty";
+            return false;
+        }
+
+        if (bytes.Length < HeaderSize || !bytes.AsSpan(0, 4).SequenceEqual(Magic))
+        {
+            reason = "not a preference file";
+            return false;
+        }
+
+        var version = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4));
+        if (version != Version)
+        {
+            reason = $"unknown format version {version}";
+            return false;
+        }
+
+        var length = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(8));
+        if (length != bytes.Length - HeaderSize)
+        {
+            reason = $"the file holds {bytes.Length - HeaderSize} bytes of data where its header announces {length}; it is truncated or padded";
+            return false;
+        }
+
+        var payload = bytes.AsSpan(HeaderSize);
+        if (!SHA256.HashData(payload).AsSpan().SequenceEqual(bytes.AsSpan(12, 32)))
+        {
+            reason = "checksum mismatch";
+            return false;
+        }
+
+        try
+        {
+            var reader = new PayloadReader(payload.ToArray());
+            var count = reader.ReadUInt32();
+            for (var i = 0u; i < count; i++)
+            {
+                var kind = (Kind)reader.ReadByte();
+                var key = reader.ReadText();
+                Entry entry = kind switch
+                {
+                    Kind.Int or Kind.Float => new Entry(kind, reader.ReadInt32(), null),
+                    Kind.String => new Entry(kind, 0, reader.ReadText()),
+                    _ => throw new FormatException($"unknown value kind {(byte)kind}"),
+                };
+                if (!entries.TryAdd(key, entry))
+                {
+                    throw new FormatException($"key \"{key}\" appears twice");
+                }
+            }
+
+            reader.EnsureEnd();
+        }
+        catch (Exception exception) when (exception is FormatException or DecoderFallbackException)
+        {
+            reason = exception.Message;
+            return false;
+        }
+
+        reason = string.Empty;
+        return true;
+    }
+
+    private byte[] Serialize()
+    {
+        var payload = new MemoryStream();
+        Span<byte> number = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32LittleEndian(number, (uint)entries.Count);
+        payload.Write(number);
+        foreach (var (key, entry) in entries)
+        {
+            payload.WriteByte((byte)entry.Kind);
+            WriteText(payload, key);
+            if (entry.Kind == Kind.String)
+            {
+                WriteText(payload, entry.Text!);
+            }
+            else
+            {
+                BinaryPrimitives.WriteInt32LittleEndian(number, entry.Number);
+                payload.Write(number);
+            }
+        }
+
+        var body = payload.GetBuffer().AsSpan(0, (int)payload.Length);
+        var file = new byte[HeaderSize + body.Length];
+        Magic.CopyTo(file, 0);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(4), Version);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(8), (uint)body.Length);
+        SHA256.HashData(body, file.AsSpan(12, 32));
+        body.CopyTo(file.AsSpan(HeaderSize));
+        return file;
+    }
+
+    private static void WriteText(MemoryStream stream, string text)
+    {
+        var bytes = StrictUtf8.GetBytes(text);
+        Span<byte> length = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32LittleEndian(length, (uint)bytes.Length);
+        stream.Write(length);
+        stream.Write(bytes);
+    }
+
+    private enum ReadResult
+    {
+        Missing,
+        Loaded,
+        Unreadable,
+    }
+
+    private readonly record struct Entry(Kind Kind, int Number, string? Text);
+
+    private sealed class PayloadReader(byte[] bytes)
+    {
+        private int position;
+
+        public byte ReadByte()
+        {
+            Need(1);
+            return bytes[position++];
+        }
+
+        public uint ReadUInt32()
+        {
+            Need(4);
+            var value = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(position));
+            position += 4;
+            return value;
+        }
+
+        public int ReadInt32() => unchecked((int)ReadUInt32());
+
+        public string ReadText()
+        {
+            var length = ReadUInt32();
+            if (length > bytes.Length - position)
+            {
+                throw new FormatException("a text runs past the end of the data");
+            }
+
+            var text = StrictUtf8.GetString(bytes, position, (int)length);
+            position += (int)length;
+            return text;
+        }
+
+        public void EnsureEnd()
+        {
+            if (position != bytes.Length)
+            {
+                throw new FormatException("data continues after the last entry");
+            }
+        }
+
+        private void Need(int count)
+        {
+            if (bytes.Length - position < count)
+            {
+                throw new FormatException("the data ends inside an entry");
+            }
+        }
+    }
+}
