@@ -13,6 +13,9 @@ public sealed class Animator : Component
 {
     private const int MaxLoopsPerFrame = 8;
 
+    // Frame times summed in floats land a hair short of round points such as the end of a clip.
+    private const float TimeTolerance = 1e-4f;
+
     [SceneData] private AnimatorController? controller;
     private AnimatorController? bound;
     private float[] values = Array.Empty<float>();
@@ -312,7 +315,7 @@ public sealed class Animator : Component
     {
         if (!current!.loop || exitTime >= 1f)
         {
-            return after >= exitTime;
+            return after >= exitTime - TimeTolerance;
         }
 
         // A looping state offers the exit once per loop, when playback passes that point.
@@ -323,7 +326,7 @@ public sealed class Animator : Component
             at += 1f;
         }
 
-        return before < at && at <= after;
+        return before < at && at <= after + TimeTolerance;
     }
 
     private int[] Resolve(AnimatorStateTransition t)

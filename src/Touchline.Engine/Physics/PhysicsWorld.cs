@@ -368,8 +368,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         c.separation = point.separation;
         c.rA = a is null ? Vector3.Zero : point.point - a.simulatedPosition;
         c.rB = b is null ? Vector3.Zero : point.point - b.simulatedPosition;
-        c.friction = (ca.friction + cb.friction) * 0.5f;
-        var rolling = (ca.rollingFriction + cb.rollingFriction) * 0.5f;
+        c.friction = MathF.Sqrt(MathF.Max(0f, ca.friction * cb.friction));
+        var rolling = MathF.Sqrt(MathF.Max(0f, ca.rollingFriction * cb.rollingFriction));
         c.rollLimit = rolling * (RollRadius(ca) + RollRadius(cb));
         c.normalImpulse = 0f;
         c.tangentImpulse1 = 0f;
