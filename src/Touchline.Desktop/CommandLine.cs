@@ -19,7 +19,7 @@ public static class CommandLine
     {
         frames.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<int?>() is < 0)
+            if (Given(result) is < 0)
             {
                 result.AddError("--frames must be zero or more");
             }
@@ -28,13 +28,17 @@ public static class CommandLine
         {
             size.Validators.Add(result =>
             {
-                if (result.GetValueOrDefault<int>() is < 64 or > 8192)
+                if (Given(result) is < 64 or > 8192)
                 {
                     result.AddError($"{result.Option.Name} must be between 64 and 8192 pixels");
                 }
             });
         }
     }
+
+    /// <summary>The number typed for an option, or null when absent or not a number (the parser reports that itself).</summary>
+    private static int? Given(System.CommandLine.Parsing.OptionResult result) =>
+        result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, System.Globalization.CultureInfo.InvariantCulture, out var value) ? value : null;
 
     public static RootCommand Build(Func<CommandLineOptions, int> run)
     {

@@ -51,6 +51,12 @@ public static class DesktopHost
 
     private static int RunWindow(EngineHost host, CommandLineOptions options)
     {
+        if (!DisplayProbe.CanOpenDisplay(out var reason))
+        {
+            Log.Error($"window: cannot open a window ({reason}); use --headless to run without one");
+            return ExitNoWindow;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Touchline");

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Touchline.Engine.Physics;
+
+/// <summary>Where a ray met a collider.</summary>
+public struct RaycastHit
+{
+    public Vector3 point;
+    public Vector3 normal;
+    public float distance;
+    public Collider? collider;
+
+    public readonly Transform? transform => collider?.transform;
+    public readonly GameObject? gameObject => collider?.gameObject;
+    public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;
+}

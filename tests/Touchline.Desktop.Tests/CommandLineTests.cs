@@ -1,0 +1,44 @@
+namespace Touchline.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Options_are_read_into_the_record_with_the_portrait_default_size()
+    {
+        CommandLineOptions? seen = null;
+        var command = CommandLine.Build(options =>
+        {
+            seen = options;
+            return 0;
+        });
+
+        var exit = command.Parse(new[] { "--headless", "--frames", "5", "--seed", "42", "--language", "French", "--data-dir", "/tmp/x", "--audio-capture", "a.wav" }).Invoke();
+
+        Assert.Equal(0, exit);
+        Assert.Equal(
+            new CommandLineOptions { Headless = true, Frames = 5, Seed = 42, Language = "French", DataDir = "/tmp/x", AudioCapture = "a.wav" },
+            seen);
+        Assert.Equal((540, 960), (seen!.Width, seen.Height));
+    }
+
+    [Theory]
+    [InlineData("--frames", "-1")]
+    [InlineData("--width", "10")]
+    [InlineData("--height", "99999")]
+    [InlineData("--frames", "many")]
+    public void Out_of_range_or_malformed_values_are_refused_before_the_game_runs(string option, string value)
+    {
+        var ran = false;
+        var command = CommandLine.Build(_ =>
+        {
+            ran = true;
+            return 0;
+        });
+
+        var result = command.Parse(new[] { option, value });
+
+        Assert.NotEmpty(result.Errors);
+        Assert.NotEqual(0, result.Invoke());
+        Assert.False(ran);
+    }
+}

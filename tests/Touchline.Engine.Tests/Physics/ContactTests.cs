@@ -1,0 +1,36 @@
+using System.Numerics;
+using Touchline.Engine.Physics;
+
+namespace Touchline.Engine.Tests.Physics;
+
+public sealed class ContactTests
+{
+    private readonly PhysicsScene scene = new();
+
+    [Fact]
+    public void DroppedBallComesToRestOnTheFloor()
+    {
+        var (ball, _) = scene.Sphere(new Vector3(0f, 6f, 0f), 0.25f, "ball");
+
+        scene.Seconds(4f);
+
+        Assert.Equal(0.25f, ball.position.Y, 0.02f);
+        Assert.True(ball.velocity.Length() < 0.02f, $"still moving at {ball.velocity}");
+    }
+
+    [Fact]
+    public void CollisionIsReportedOnceToBothSidesAfterTheStep()
+    {
+        var (ball, _) = scene.Sphere(new Vector3(0f, 1f, 0f), 0.25f, "ball");
+        var ballLog = ball.gameObject.AddComponent<ContactLog>();
+        var floorLog = scene.Floor.AddComponent<ContactLog>();
+
+        scene.Seconds(2f);
+
+        Assert.Equal(new[] { "collision:floor:6" }, ballLog.entries);
+        Assert.Equal(new[] { "collision:ball:0" }, floorLog.entries);
+        Assert.Equal(1f, ballLog.normalAtEnter.Y, 0.01f);
+        Assert.Equal(-1f, floorLog.normalAtEnter.Y, 0.01f);
+        Assert.True(ballLog.positionAtEnter.Y < 0.25f + 2f * PhysicsWorld.ContactOffset, "the callback saw the body before the step moved it");
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Touchline.Engine.Rendering;
+
+namespace Touchline.Engine.Tests.Rendering;
+
+public sealed class CameraTests : RenderingFixture
+{
+    private Camera MakeCamera(Vector3 position, Quaternion rotation, string tag = Camera.MainCameraTag)
+    {
+        Camera? made = null;
+        Host.LoadScene(() =>
+        {
+            var item = new GameObject("Camera") { tag = tag };
+            item.transform.position = position;
+            item.transform.rotation = rotation;
+            made = item.AddComponent<Camera>();
+            made.fieldOfView = 90f;
+        });
+        return made!;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.5f, 0.5f)]
+    [InlineData(10f, 0f, 10f, 0.5f + 0.5f * 960f / 540f, 0.5f)]
+    [InlineData(0f, 10f, 10f, 0.5f, 1f)]
+    [InlineData(0f, -5f, 10f, 0.5f, 0.25f)]
+    public void World_points_land_on_the_viewport_with_the_origin_at_the_bottom_left(float x, float y, float z, float vx, float vy)
+    {
+        Screen.SetSize(540, 960);
+        var camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
+
+        var viewport = camera.WorldToViewportPoint(new Vector3(x, y, z));
+
+        Assert.Equal(vx, viewport.X, 3);
+        Assert.Equal(vy, viewport.Y, 3);
+        Assert.Equal(z, viewport.Z, 3);
+    }
+
+    [Fact]
+    public void Screen_and_world_conversions_round_trip_for_a_turned_camera()
+    {
+        Screen.SetSize(540, 960);
+        var camera = MakeCamera(new Vector3(2f, 8f, -12f), Mathf.Euler(30f, 20f, 0f));
+        var world = new Vector3(-3f, 0.5f, 4f);
+
+        var screen = camera.WorldToScreenPoint(world);
+        var back = camera.ScreenToWorldPoint(screen);
+
+        Assert.True(screen.Z > 0f);
+        Assert.Equal(world.X, back.X, 3);
+        Assert.Equal(world.Y, back.Y, 3);
+        Assert.Equal(world.Z, back.Z, 3);
+    }
+
+    [Fact]
+    public void A_point_to_the_right_of_a_camera_looking_along_z_is_right_on_screen()
+    {
+        Screen.SetSize(540, 960);
+        var camera = MakeCamera(Vector3.Zero, Mathf.Euler(0f, 90f, 0f));
+
+        // Turned by positive yaw the camera looks along +x, so -z lies to its right.
+        var viewport = camera.WorldToViewportPoint(new Vector3(10f, 0f, -2f));
+
+        Assert.True(viewport.X > 0.5f);
+    }
+
+    [Fact]
+    public void Target_texture_sets_the_pixel_size_of_the_screen_conversion()
+    {
+        Screen.SetSize(540, 960);
+        var camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        camera.targetTexture = new RenderTexture(200, 100);
+
+        var screen = camera.WorldToScreenPoint(new Vector3(0f, 0f, 5f));
+
+        Assert.Equal(100f, screen.X, 3);
+        Assert.Equal(50f, screen.Y, 3);
+    }
+
+    [Fact]
+    public void Main_is_the_enabled_camera_tagged_main_camera()
+    {
+        Camera? untagged = null;
+        Camera? tagged = null;
+        Host.LoadScene(() =>
+        {
+            untagged = new GameObject("Other").AddComponent<Camera>();
+            tagged = new GameObject("Main") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        });
+
+        Assert.Same(tagged, Camera.main);
+        tagged!.enabled = false;
+        Assert.Null(Camera.main);
+        Assert.Single(Camera.allCameras, untagged);
+    }
+
+    [Fact]
+    public void Render_asks_the_host_and_does_nothing_without_one()
+    {
+        var camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        var rendered = new List<Camera>();
+        Camera.RenderHandler = null;
+        camera.Render();
+        Camera.RenderHandler = rendered.Add;
+        try
+        {
+            camera.Render();
+        }
+        finally
+        {
+            Camera.RenderHandler = null;
+        }
+
+        Assert.Single(rendered, camera);
+    }
+}
