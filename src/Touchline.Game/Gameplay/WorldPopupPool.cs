@@ -1,0 +1,35 @@
+using System.Collections;
+using System.Numerics;
+using Touchline.Camera;
+using Touchline.Engine;
+using Touchline.Engine.Rendering;
+
+namespace Touchline.Gameplay;
+
+/// <summary>Shared part of the world popup pools: faces the camera rig's yaw and hides shown popups on a timer.</summary>
+public abstract class WorldPopupPool : Component
+{
+    public TextMesh[] popups = Array.Empty<TextMesh>();
+
+    protected override void Start()
+    {
+        var yaw = CamSoccer.Instance?.rotY ?? 0f;
+        transform.rotation = Mathf.Euler(0f, yaw, 0f);
+    }
+
+    /// <summary>Places the popup over (x, z), keeping its height, switches it on and schedules it off.</summary>
+    protected void Display(TextMesh popup, Vector3 pos, float hideAfter)
+    {
+        var t = popup.transform;
+        t.position = new Vector3(pos.X, t.position.Y, pos.Z);
+        popup.gameObject.SetActive(true);
+        StartCoroutine(HideLater(popup.gameObject, hideAfter));
+    }
+
+    // An earlier timer still switches the popup off, even if it was shown again meanwhile.
+    private static IEnumerator HideLater(GameObject popup, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        popup.SetActive(false);
+    }
+}
