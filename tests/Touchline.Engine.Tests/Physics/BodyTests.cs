@@ -188,4 +188,36 @@ public sealed class BodyTests
         Assert.True(up > 0.99f || MathF.Abs(Vector3.Dot(crate.transform.right, Vector3.UnitY)) > 0.99f || MathF.Abs(Vector3.Dot(crate.transform.forward, Vector3.UnitY)) > 0.99f, $"balanced on an edge: up {crate.transform.up}");
         Assert.Equal(0f, lowest, 0.02f);
     }
+
+    [Theory]
+    [InlineData("pushed")]
+    [InlineData("floor removed")]
+    [InlineData("hit")]
+    public void RestingBodySleepsWithoutRepeatingItsContactAndWakesWhenDisturbed(string disturbance)
+    {
+        var (ball, _) = scene.Sphere(new Vector3(0f, 0.5f, 0f), 0.25f, "ball");
+        var log = ball.gameObject.AddComponent<ContactLog>();
+        scene.Seconds(2f);
+        Assert.True(ball.IsSleeping());
+
+        switch (disturbance)
+        {
+            case "pushed":
+                ball.velocity = new Vector3(2f, 0f, 0f);
+                break;
+            case "floor removed":
+                scene.FloorCollider.enabled = false;
+                break;
+            default:
+                var (rock, _) = scene.Sphere(new Vector3(-1.2f, 0.25f, 0f), 0.25f, "rock");
+                rock.velocity = new Vector3(5f, 0f, 0f);
+                break;
+        }
+
+        scene.Seconds(0.5f);
+
+        Assert.False(ball.IsSleeping());
+        Assert.True(disturbance == "floor removed" ? ball.position.Y < -0.5f : ball.position.X > 0.3f, $"did not move: {ball.position}");
+        Assert.Equal(disturbance == "hit" ? 2 : 1, log.collisions);
+    }
 }
