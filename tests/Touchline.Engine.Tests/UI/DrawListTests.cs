@@ -30,6 +30,7 @@ public sealed class DrawListTests : UITestBase
 
         UIDrawList.Collect(items);
         var item = Assert.Single(items);
+        Assert.Null(item.shadow);
         Assert.Equal(0.2f, item.alpha, 5);
         Assert.Equal(0.16f, item.Shade(image.color).a, 5);
 
@@ -47,13 +48,16 @@ public sealed class DrawListTests : UITestBase
         var a = UIBuilder.CreateImage(Root, "a", UIPlacement.Fill(), Color.White);
         UIBuilder.CreateImage(a.transform, "a1", UIPlacement.Fill(), Color.White);
         UIBuilder.CreateImage(a.transform, "a2", UIPlacement.Fill(), Color.White);
-        UIBuilder.CreateText(Root, "b", UIPlacement.Fill(), "b");
+        var outlined = UIBuilder.CreateText(Root, "b", UIPlacement.Fill(), "b");
+        var outline = outlined.gameObject.AddComponent<Shadow>();
         var hidden = UIBuilder.CreateImage(Root, "hidden", UIPlacement.Fill(), Color.White);
         hidden.gameObject.SetActive(false);
         UIBuilder.CreateImage(Root, "invisible", UIPlacement.Fill(), Color.Clear);
         UIBuilder.CreateImage(Root, "disabled", UIPlacement.Fill(), Color.White).enabled = false;
 
         Assert.Equal(new[] { "a", "a1", "a2", "b", "topImage" }, Names());
+        Assert.Same(outline, items[3].shadow);
+        Assert.Null(items[2].shadow);
 
         a.transform.SetAsLastSibling();
         Assert.Equal(new[] { "b", "a", "a1", "a2", "topImage" }, Names());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Touchline.Core;
 using Touchline.Engine;
+using Touchline.Engine.UI;
 using Touchline.Gameplay;
 
 namespace Touchline.Game.Tests.Gameplay;
@@ -58,13 +59,25 @@ public sealed class FootballerTests : GameplayFixture
     }
 
     [Theory]
-    [InlineData(false, false, 1f)]
-    [InlineData(false, true, 2f)]
-    [InlineData(true, false, TestLevel.DanceMultiplier)]
-    [InlineData(true, true, TestLevel.DanceMultiplier)]
-    public void TheGaugeFillsAtTheRateOfWhatTheFootballerIsDoing(bool dancing, bool carrying, float multiplier)
+    [InlineData(false, false, 1f, null)]
+    [InlineData(false, true, 2.5f, "x2.5")]
+    [InlineData(true, false, TestLevel.DanceMultiplier, "x3")]
+    [InlineData(true, true, TestLevel.DanceMultiplier, "x3")]
+    public void TheGaugeFillsAtTheRateOfWhatTheFootballerIsDoing(bool dancing, bool carrying, float multiplier, string? combo)
     {
-        OnThePitch(l => l.WithBall());
+        Text label = null!;
+        Slider bar = null!;
+        OnThePitch(l =>
+        {
+            l.WithBall();
+            var ui = new GameObject("Gauge");
+            bar = ui.AddComponent<Slider>();
+            bar.maxValue = 100f;
+            label = new GameObject("Combo").AddComponent<Text>();
+            l.Player!.progressBar = bar;
+            l.Player.comboText = label;
+            l.Player.progressBallMultiplier = 2.5f;
+        });
         if (carrying)
         {
             level.Ball!.Catch();
@@ -81,6 +94,12 @@ public sealed class FootballerTests : GameplayFixture
 
         Assert.Equal(dancing, Player.isDancing);
         Assert.Equal(TestLevel.GainPerSecond * multiplier, Player.progress, 3);
+        Assert.Equal(TestLevel.GainPerSecond * multiplier * 49f / 50f, bar.value, 3);
+        Assert.Equal(combo is not null, label.gameObject.activeSelf);
+        if (combo is not null)
+        {
+            Assert.Equal(combo, label.text);
+        }
     }
 
     [Fact]
