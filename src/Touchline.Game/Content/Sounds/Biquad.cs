@@ -60,8 +60,8 @@ internal struct Biquad
         return y;
     }
 
-    /// <summary>Filters a whole buffer in place.</summary>
-    public void Process(Span<float> data)
+    /// <summary>Filters a buffer in place, scaling the output by <paramref name="gain"/>.</summary>
+    public void Process(Span<float> data, float gain = 1f)
     {
         float n0 = b0, n1 = b1, n2 = b2, d1 = a1, d2 = a2, s1 = z1, s2 = z2;
         for (var i = 0; i < data.Length; i++)
@@ -70,7 +70,7 @@ internal struct Biquad
             var y = n0 * x + s1;
             s1 = n1 * x - d1 * y + s2;
             s2 = n2 * x - d2 * y;
-            data[i] = y;
+            data[i] = y * gain;
         }
 
         z1 = s1;

@@ -71,7 +71,7 @@ internal static class CrowdLoop
     {
         var (hz, q, weight) = Bands[band];
         var data = (float[])noise.Clone();
-        Biquad.BandPass(hz, q).Process(data);
+        var filter = Biquad.BandPass(hz, q);
 
         // Each band's loudness flutters at speech rate, which turns hiss into many people talking.
         var flutterNoise = new NoiseSource(0x5EEDu + (uint)band * 31u);
@@ -81,7 +81,7 @@ internal static class CrowdLoop
         {
             flutter += (flutterNoise.Next() - flutter) * smoothing;
             var gain = 0.5f * weight * Math.Clamp(0.6f + 3f * flutter, 0.1f, 1.3f) * Excitement(start);
-            Scale(data, start, Math.Min(ControlBlock, data.Length - start), gain);
+            filter.Process(data.AsSpan(start, Math.Min(ControlBlock, data.Length - start)), gain);
         }
 
         return data;
@@ -90,10 +90,10 @@ internal static class CrowdLoop
     private static float[] Rumble(float[] noise)
     {
         var data = (float[])noise.Clone();
-        Biquad.LowPass(120f).Process(data);
+        var filter = Biquad.LowPass(120f);
         for (var start = 0; start < data.Length; start += ControlBlock)
         {
-            Scale(data, start, Math.Min(ControlBlock, data.Length - start), 0.3f * (0.6f + 0.4f * Excitement(start)));
+            filter.Process(data.AsSpan(start, Math.Min(ControlBlock, data.Length - start)), 0.3f * (0.6f + 0.4f * Excitement(start)));
         }
 
         return data;
@@ -139,35 +139,28 @@ internal static class CrowdLoop
         return dry;
     }
 
-    // The singers together, shaped into vowels, then distance: highs fade and the opposite stand answers late.
+    // The singers together, given a hollow vowel, then distance: highs fade and the opposite stand answers late.
     private static float[] Chorus(float[][] singers, int loopFrames)
     {
         var voices = singers[0];
         Synth.MixAll(voices, singers[1..]);
-        var open = (float[])voices.Clone();
-        Biquad.BandPass(600f, 2f).Process(open);
-        Biquad.BandPass(1050f, 3f).Process(voices);
-        Synth.Mix(open, voices, 0.6f);
-        Biquad.LowPass(1400f).Process(open);
+        Biquad.BandPass(700f, 0.8f).Process(voices);
+        Biquad.LowPass(1400f).Process(voices);
         var echo = Synth.Frames(0.13f);
-        for (var i = echo; i < open.Length; i++)
-        {
-            open[i] += 0.45f * open[i - echo];
-        }
-
         var chant = new float[loopFrames];
         var start = Synth.Frames(ChantStart);
-        Synth.Mix(chant.AsSpan(start), open, ChantLevel / singers.Length);
-        return chant;
-    }
-
-    private static void Scale(float[] data, int start, int count, float gain)
-    {
-        var end = start + count;
-        for (var i = start; i < end; i++)
+        var gain = ChantLevel / singers.Length;
+        for (var i = 0; i < voices.Length; i++)
         {
-            data[i] *= gain;
+            if (i >= echo)
+            {
+                voices[i] += 0.45f * voices[i - echo];
+            }
+
+            chant[start + i] = voices[i] * gain;
         }
+
+        return chant;
     }
 
     private static float Bump(float t, float centre, float width)
