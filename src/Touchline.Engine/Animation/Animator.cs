@@ -25,7 +25,6 @@ public sealed class Animator : Component
     private float blendDuration;
     private float blendElapsed;
     private int stateChanges;
-    private HashSet<string>? warned;
 
     internal int systemIndex = -1;
 
@@ -468,8 +467,8 @@ public sealed class Animator : Component
             return;
         }
 
-        warned ??= new HashSet<string>(StringComparer.Ordinal);
-        if (warned.Add(kind + ":" + name))
+        // Once per controller, so a crowd of copies does not flood the log.
+        if (controller.warnings.Add(kind + ":" + name))
         {
             Log.Warning($"{gameObject.name}: animator {controller.name} has no {kind} \"{name}\"");
         }

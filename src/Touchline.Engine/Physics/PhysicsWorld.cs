@@ -73,6 +73,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
 
         proxies[collider.worldIndex] = new Proxy { stale = true };
+        collider.GetComponentInParent<Rigidbody>()?.WakeUp();
         sweepDirty = true;
         AttachmentsDirty = true;
     }
@@ -201,7 +202,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
 
             body.Integrate(dt);
-            solver[i].delta = body.isKinematic ? body.simulatedPosition - body.stepStart : body.simulatedPosition - body.stepStart;
+            solver[i].delta = body.simulatedPosition - body.stepStart;
         }
 
         CorrectPositions();

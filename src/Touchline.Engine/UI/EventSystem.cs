@@ -126,18 +126,16 @@ public sealed class EventSystem : Component
 
     private void Release(Vector2 position)
     {
-        var hit = UIRaycaster.Raycast(position)?.gameObject;
-        pointer.pointerCurrentRaycast = hit;
         var pressed = pointer.pointerPress;
         try
         {
-            if (pressed is not null)
+            // Release first: a held button is drawn shrunk, and the click test must see its full size.
+            PointerDispatch.Execute(pressed, pointer, up);
+            var hit = UIRaycaster.Raycast(position)?.gameObject;
+            pointer.pointerCurrentRaycast = hit;
+            if (pressed is not null && pressed == PointerDispatch.FindHandler<IPointerClickHandler>(hit))
             {
-                PointerDispatch.Execute(pressed, pointer, up);
-                if (pressed == PointerDispatch.FindHandler<IPointerClickHandler>(hit))
-                {
-                    PointerDispatch.Execute(pressed, pointer, click);
-                }
+                PointerDispatch.Execute(pressed, pointer, click);
             }
 
             if (pointer.dragging)

@@ -50,7 +50,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (content is null || !ToViewport(eventData.position, out dragStartPointer))
+        // From the press point, so the content stays under the finger once the drag threshold is passed.
+        if (content is null || !ToViewport(eventData.pressPosition, out dragStartPointer))
         {
             return;
         }

@@ -33,6 +33,7 @@ public static class UIDrawList
         }
 
         Mask? mask = null;
+        Shadow? shadow = null;
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -42,6 +43,9 @@ public static class UIDrawList
                     return;
                 case Mask { enabled: true } found:
                     mask ??= found;
+                    break;
+                case Shadow { enabled: true } effect:
+                    shadow ??= effect;
                     break;
             }
         }
@@ -63,7 +67,7 @@ public static class UIDrawList
                 continue;
             }
 
-            items.Add(new UIDrawItem(graphic, canvas, alpha, clipped, clip));
+            items.Add(new UIDrawItem(graphic, canvas, alpha, clipped, clip, shadow));
         }
 
         if (mask is not null)

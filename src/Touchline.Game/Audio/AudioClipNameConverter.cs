@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Touchline.Content.Sounds;
 using Touchline.Engine.Audio;
 
 namespace Touchline.Audio;
@@ -7,8 +8,10 @@ namespace Touchline.Audio;
 /// <summary>Designer tables name clips; the name is looked up among the game's sounds when read.</summary>
 public sealed class AudioClipNameConverter : JsonConverter<AudioClip?>
 {
-    /// <summary>Finds a clip by name; the game points it at its sound library.</summary>
-    public static Func<string, AudioClip?> Lookup { get; set; } = _ => null;
+    /// <summary>Finds a clip by name; the game's synthesized sounds unless replaced.</summary>
+    public static Func<string, AudioClip?> Lookup { get; set; } = FromLibrary;
+
+    public static AudioClip? FromLibrary(string name) => SoundLibrary.Shared.TryGet(name, out var clip) ? clip : null;
 
     public override bool HandleNull => true;
 

@@ -9,10 +9,14 @@ using Touchline.Engine;
 using Touchline.Engine.Animation;
 using Touchline.Engine.Physics;
 using Touchline.Engine.Rendering;
+using Touchline.Engine.UI;
 using Touchline.Save;
 using RenderCamera = Touchline.Engine.Rendering.Camera;
 
 namespace Touchline.Gameplay;
+
+// The game has a Touchline.Input namespace of its own; this file means the engine's pointer and keys.
+using Input = Touchline.Engine.Input;
 
 /// <summary>
 /// The footballer the player steers: turns the drag into motor moves, runs the run-up, fills the
@@ -25,10 +29,12 @@ public class ThirdPersonUserControl : Component
 
     public static ThirdPersonUserControl? Instance;
 
+    public Slider? progressBar;
     public ParticleSystem? victorySparkles;
     public GameObject? altCollider;
     public Animator? circleAnim;
     public Transform? ballSpot;
+    public Text? comboText;
     public bool loseOnSecurityCollision;
 
     public Animator? animator;
@@ -59,6 +65,7 @@ public class ThirdPersonUserControl : Component
     public float catchImmuneUntil = float.NegativeInfinity;
 
     private Collider? ownCollider;
+    private float comboShown = float.NaN;
 
     protected override void Awake()
     {
@@ -169,6 +176,11 @@ public class ThirdPersonUserControl : Component
 
     protected override void Update()
     {
+        if (progressBar is not null)
+        {
+            progressBar.value = progress;
+        }
+
         if (progress < Goal && !isCaught)
         {
             var dt = Time.deltaTime;
@@ -423,9 +435,29 @@ public class ThirdPersonUserControl : Component
 
     private void ShowCombo(float multiplier)
     {
+        if (comboText is null)
+        {
+            return;
+        }
+
+        // Written only when the multiplier changes, so a steady run builds no strings.
+        if (multiplier != comboShown)
+        {
+            comboShown = multiplier;
+            comboText.text = "x" + multiplier.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (!comboText.gameObject.activeSelf)
+        {
+            comboText.gameObject.SetActive(true);
+        }
     }
 
     private void HideCombo()
     {
+        if (comboText is not null && comboText.gameObject.activeSelf)
+        {
+            comboText.gameObject.SetActive(false);
+        }
     }
 }

@@ -179,6 +179,11 @@ public sealed class EventSystemTests : UITestBase
         Assert.Equal(button.normalColor, button.targetGraphic.tint);
         Assert.Equal(2f, button.transform.localScale.X, 5);
         Assert.Equal(new[] { "b" }, clicks);
+
+        // Scaled about its lower-left pivot it spans 200 units; a tap near the far edge lies outside
+        // the shrunk button and still clicks.
+        Tap(new Vector2(198f, 198f));
+        Assert.Equal(new[] { "b", "b" }, clicks);
     }
 
     [Fact]

@@ -74,7 +74,6 @@ public sealed class FeedbackTests : GameplayFixture
     [Fact]
     public void TheGamesFeedbackTableGivesEveryUsedMomentAVibrationAndASound()
     {
-        AudioClipNameConverter.Lookup = name => new AudioClip(name, new float[10]);
         try
         {
             Touchline.Engine.Platform.Resources.Reset();
@@ -95,7 +94,6 @@ public sealed class FeedbackTests : GameplayFixture
         }
         finally
         {
-            AudioClipNameConverter.Lookup = _ => null;
             Touchline.Engine.Platform.Resources.Reset();
         }
     }

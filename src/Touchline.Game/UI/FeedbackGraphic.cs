@@ -1,0 +1,104 @@
+using System.Numerics;
+using Touchline.Engine;
+using Touchline.Engine.Tweening;
+using Touchline.Engine.UI;
+using EngineCamera = Touchline.Engine.Rendering.Camera;
+
+namespace Touchline.UI;
+
+/// <summary>
+/// Pops small graphics up over points of the 3D world: each pops in, rises and fades out. They
+/// come from a ring of ten copies of one template, made on first use; an eleventh message takes
+/// over the oldest slot and cuts its animation short.
+/// </summary>
+public abstract class FeedbackGraphic<T> : Component
+    where T : Graphic
+{
+    public const int PoolSize = 10;
+
+    /// <summary>Pop-in time.</summary>
+    public float showDuration = 0.25f;
+
+    /// <summary>Fade-out time.</summary>
+    public float hideDuration = 0.75f;
+
+    /// <summary>Canvas units risen over the whole animation.</summary>
+    private readonly float hideOffset = 200f;
+
+    private RectTransform? canvasRectTransform;
+    private Color originalColor;
+    private Sequence?[] animationSequencePool = new Sequence?[PoolSize];
+    private T?[] graphicPool = new T?[PoolSize];
+    private int currentIndex;
+
+    /// <summary>The template graphic.</summary>
+    protected abstract T Graphic { get; }
+
+    /// <summary>The ring slot the next graphic takes.</summary>
+    public int CurrentIndex => currentIndex;
+
+    /// <summary>The copy in a ring slot, or null while the slot is unused.</summary>
+    public T? GraphicAt(int slot) => graphicPool[slot];
+
+    /// <summary>Shows the next ring slot over the world point and returns its graphic for the caller to fill in.</summary>
+    public T Show(Vector3 worldPosition)
+    {
+        var position = CanvasPosition(worldPosition);
+        var slot = currentIndex;
+        animationSequencePool[slot]?.Kill();
+        var sequence = Tween.Sequence().SetUpdate(true);
+        animationSequencePool[slot] = sequence;
+        var graphic = graphicPool[slot];
+        if (graphic is null || graphic.IsDestroyed)
+        {
+            var copy = GameObject.Instantiate(Graphic.gameObject, transform);
+            graphic = copy.GetComponent<T>()!;
+            graphicPool[slot] = graphic;
+        }
+
+        graphic.transform.localScale = Vector3.Zero;
+        graphic.color = originalColor;
+        Animate(sequence, graphic, position);
+        currentIndex = (currentIndex + 1) % PoolSize;
+        return graphic;
+    }
+
+    /// <summary>Start step: finds the canvas, reads the template's colour and hides the template.</summary>
+    protected override void Start()
+    {
+        canvasRectTransform = GetComponentInParent<Canvas>()?.rectTransform;
+        var template = Graphic;
+        originalColor = template.color;
+        template.gameObject.SetActive(false);
+        currentIndex = 0;
+        animationSequencePool = new Sequence?[PoolSize];
+        graphicPool = new T?[PoolSize];
+    }
+
+    /// <summary>
+    /// The world point on a canvas that covers the screen, relative to its centre: the formula holds
+    /// for points behind the camera or off screen too, which land off the canvas.
+    /// </summary>
+    private Vector2 CanvasPosition(Vector3 worldPosition)
+    {
+        var camera = EngineCamera.main;
+        var viewport = camera is null ? new Vector3(0.5f, 0.5f, 0f) : camera.WorldToViewportPoint(worldPosition);
+        var size = canvasRectTransform is { IsDestroyed: false } canvas
+            ? canvas.rect.size
+            : new Vector2(Screen.width, Screen.height);
+        return new Vector2(viewport.X * size.X - size.X / 2f, viewport.Y * size.Y - size.Y / 2f);
+    }
+
+    private void Animate(Sequence sequence, T graphic, Vector2 position)
+    {
+        var rect = graphic.rectTransform;
+        var start = new Vector3(position, 0f);
+        rect.localPosition = start;
+        graphic.gameObject.SetActive(true);
+        var total = showDuration + hideDuration;
+        sequence.Insert(0f, Tween.To(() => rect.localScale.X, s => rect.localScale = new Vector3(s), 1f, showDuration).SetEase(Ease.OutBack));
+        sequence.Insert(0f, Tween.To(() => rect.localPosition, p => rect.localPosition = p, start + new Vector3(0f, hideOffset, 0f), total).SetEase(Ease.OutCubic));
+        sequence.Insert(showDuration, Tween.To(() => graphic.color.a, a => graphic.color = graphic.color with { a = a }, 0f, hideDuration).SetEase(Ease.OutCubic));
+        sequence.InsertCallback(total, () => graphic.gameObject.SetActive(false));
+    }
+}
