@@ -220,4 +220,30 @@ public sealed class BodyTests
         Assert.True(disturbance == "floor removed" ? ball.position.Y < -0.5f : ball.position.X > 0.3f, $"did not move: {ball.position}");
         Assert.Equal(disturbance == "hit" ? 2 : 1, log.collisions);
     }
+
+    [Fact]
+    public void CopiesOfAnInactiveTemplateTakePartWithTheTemplatesSettings()
+    {
+        var template = new GameObject("coin");
+        template.SetActive(false);
+        var collider = template.AddComponent<SphereCollider>();
+        collider.radius = 0.2f;
+        collider.bounciness = 0.5f;
+        var body = template.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.maxAngularVelocity = 100f;
+        var before = PhysicsWorld.Instance.ColliderCount;
+
+        var copy = GameObject.Instantiate(template, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        copy.SetActive(true);
+        var copyBody = copy.GetComponent<Rigidbody>()!;
+
+        Assert.Equal(before + 1, PhysicsWorld.Instance.ColliderCount);
+        Assert.True(copyBody.isKinematic);
+        Assert.Equal(100f, copyBody.maxAngularVelocity);
+        copyBody.isKinematic = false;
+        scene.Seconds(3f);
+        Assert.Equal(0.2f, copy.transform.position.Y, 0.02f);
+        Assert.Equal(Vector3.Zero, template.transform.position);
+    }
 }
