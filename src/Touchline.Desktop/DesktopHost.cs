@@ -98,7 +98,7 @@ public static class DesktopHost
 
         public int Run(EngineHost host)
         {
-            Input.Source = new RaylibInput();
+            Engine.Input.Source = new RaylibInput();
             EngineCamera.RenderHandler = camera => renderer.RenderNow(camera, Time.unscaledTime);
             EngineLoop.Render = DrawFrame;
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -128,7 +128,7 @@ public static class DesktopHost
 
             EngineLoop.Render = null;
             EngineCamera.RenderHandler = null;
-            Input.Source = null;
+            Engine.Input.Source = null;
             return captureFailed ? ExitScreenshotFailed : ExitOk;
         }
 

@@ -15,6 +15,9 @@ using RenderCamera = Touchline.Engine.Rendering.Camera;
 
 namespace Touchline.Gameplay;
 
+// The game has a Touchline.Input namespace of its own; this file means the engine's pointer and keys.
+using Input = Touchline.Engine.Input;
+
 /// <summary>
 /// The footballer the player steers: turns the drag into motor moves, runs the run-up, fills the
 /// progress gauge and decides the end of the run.
