@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Touchline.Analytics;
 
 namespace Touchline.Desktop;
 
@@ -12,6 +13,7 @@ public static class CommandLine
     private static readonly Option<string?> dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for save data (default: the XDG data folder)." };
     private static readonly Option<string?> language = new("--language") { HelpName = "NAME", Description = "Interface language by name, for example French." };
     private static readonly Option<string?> audioCapture = new("--audio-capture") { HelpName = "FILE.wav", Description = "Write the sound mix to FILE.wav instead of the sound device." };
+    private static readonly Option<string?> analyticsLog = new("--analytics-log") { HelpName = "FILE", Description = "Write every analytics event to FILE as JSON lines." };
     private static readonly Option<int> width = new("--width") { HelpName = "PIXELS", Description = "Window width in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultWidth };
     private static readonly Option<int> height = new("--height") { HelpName = "PIXELS", Description = "Window height in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultHeight };
 
@@ -44,10 +46,29 @@ public static class CommandLine
     {
         var root = new RootCommand("Touchline: a 3D arcade football game.")
         {
-            headless, frames, screenshot, seed, dataDir, language, audioCapture, width, height,
+            headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, width, height,
         };
-        root.SetAction(result => run(Read(result)));
+        root.SetAction(result => RunWithAnalyticsLog(Read(result), run));
         return root;
+    }
+
+    /// <summary>Opens the analytics log, when asked for, before anything can report, and closes it after the run.</summary>
+    private static int RunWithAnalyticsLog(CommandLineOptions options, Func<CommandLineOptions, int> run)
+    {
+        if (options.AnalyticsLog is not { } path)
+        {
+            return run(options);
+        }
+
+        AnalyticsLog.Open(path);
+        try
+        {
+            return run(options);
+        }
+        finally
+        {
+            AnalyticsLog.Close();
+        }
     }
 
     public static CommandLineOptions Read(ParseResult result) => new()
@@ -59,6 +80,7 @@ public static class CommandLine
         DataDir = result.GetValue(dataDir),
         Language = result.GetValue(language),
         AudioCapture = result.GetValue(audioCapture),
+        AnalyticsLog = result.GetValue(analyticsLog),
         Width = result.GetValue(width),
         Height = result.GetValue(height),
     };

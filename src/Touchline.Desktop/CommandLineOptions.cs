@@ -22,6 +22,9 @@ public sealed record CommandLineOptions
 
     public string? AudioCapture { get; init; }
 
+    /// <summary>File that receives every analytics event as one JSON line.</summary>
+    public string? AnalyticsLog { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

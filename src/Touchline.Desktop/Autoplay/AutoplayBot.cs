@@ -24,6 +24,7 @@ public sealed class AutoplayBot : IDisposable
     private LevelResult lastResult = LevelResult.Exited;
     private bool pressed;
     private bool disposed;
+    private TapToStart? overlay;
 
     public AutoplayBot(ScriptedInput input, AutoplaySettings settings, TextWriter output)
     {
@@ -130,7 +131,12 @@ public sealed class AutoplayBot : IDisposable
     // The overlay holds the game until a tap; a tap is a press and a release at the centre.
     private bool TapToStartIfShown()
     {
-        var overlay = GameObject.FindObjectOfType<TapToStart>();
+        if (overlay is null || overlay.IsDestroyed)
+        {
+            // Found once per scene; a reload makes a new one.
+            overlay = GameObject.FindObjectOfType<TapToStart>(includeInactive: true);
+        }
+
         if (overlay is null || !overlay.isActiveAndEnabled)
         {
             return false;

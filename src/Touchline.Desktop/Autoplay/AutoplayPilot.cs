@@ -1,5 +1,6 @@
 using System.Numerics;
 using Touchline.Engine;
+using Touchline.Engine.Navigation;
 using Touchline.Gameplay;
 using EngineCamera = Touchline.Engine.Rendering.Camera;
 
@@ -11,7 +12,9 @@ namespace Touchline.Desktop.Autoplay;
 /// </summary>
 internal sealed class AutoplayPilot
 {
-    /// <summary>A guard this close makes the bot hold and run.</summary>
+    private const int Directions = 16;
+
+    /// <summary>A guard this close makes the bot think only of running.</summary>
     public float dangerRadius = 4.5f;
 
     /// <summary>Releasing to dance needs every guard at least this far away.</summary>
@@ -19,6 +22,12 @@ internal sealed class AutoplayPilot
 
     /// <summary>Coins and the ball are worth going for only with no guard this close to them.</summary>
     public float pickupSafeRadius = 3.5f;
+
+    /// <summary>How far the bot goes out of its way for a coin or the ball.</summary>
+    public float pickupRange = 7f;
+
+    /// <summary>How far ahead, in units, the bot judges each direction.</summary>
+    public float lookAhead = 3f;
 
     /// <summary>Drag length in pixels from where the press began.</summary>
     public float dragPixels = 90f;
@@ -51,6 +60,12 @@ internal sealed class AutoplayPilot
 
     public void Reset()
     {
+        if (NavMesh.hasWalkableArea)
+        {
+            // The guards' area is the pitch; keep to it.
+            pitchHalfSize = NavMesh.walkableArea.size / 2f;
+        }
+
         framesUntilLook = 0;
         wantsDrag = false;
         heading = Vector3.UnitZ;
@@ -71,8 +86,7 @@ internal sealed class AutoplayPilot
             var forward = camera.transform.forward;
             forward.Y = 0f;
             forward = forward.LengthSquared() > 0f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-            var right = camera.transform.right;
-            h = Vector3.Dot(direction, right);
+            h = Vector3.Dot(direction, camera.transform.right);
             v = Vector3.Dot(direction, forward);
         }
 
@@ -83,28 +97,8 @@ internal sealed class AutoplayPilot
     private void Look(ThirdPersonUserControl player)
     {
         var position = Flat(player.transform.position);
-        var flee = Vector3.Zero;
-        var nearestGuard = float.PositiveInfinity;
         var guards = SecuritySpawner.Instance?.spawnedFolks;
-        if (guards is not null)
-        {
-            for (var i = 0; i < guards.Count; i++)
-            {
-                var guard = guards[i];
-                if (guard.IsDestroyed || !guard.activeInHierarchy)
-                {
-                    continue;
-                }
-
-                var away = position - Flat(guard.transform.position);
-                var distance = away.Length();
-                nearestGuard = MathF.Min(nearestGuard, distance);
-                if (distance < dangerRadius * 1.6f && distance > 1e-3f)
-                {
-                    flee += away / (distance * distance);
-                }
-            }
-        }
+        var nearestGuard = GuardClearance(position, guards);
 
         if (!player.firstMove)
         {
@@ -114,63 +108,82 @@ internal sealed class AutoplayPilot
             return;
         }
 
-        if (nearestGuard > danceRadius)
+        var pickup = nearestGuard >= dangerRadius ? Pickup(position, guards) : null;
+        if (pickup is null && nearestGuard > danceRadius)
         {
             wantsDrag = false;
             return;
         }
 
-        var goal = flee * 6f + Walls(position);
-        if (nearestGuard > dangerRadius)
-        {
-            goal += Pickup(position, guards);
-        }
-
-        // A little hesitation, so runs differ from seed to seed the way players do.
-        goal += new Vector3((float)(random.NextDouble() - 0.5), 0f, (float)(random.NextDouble() - 0.5)) * 0.15f;
-        if (goal.LengthSquared() < 1e-6f)
-        {
-            goal = heading;
-        }
-
-        heading = Vector3.Normalize(goal);
+        heading = BestDirection(position, guards, pickup);
         wantsDrag = true;
     }
 
-    private Vector3 Walls(Vector3 position)
+    /// <summary>
+    /// Tries a ring of directions and keeps the one whose point a short run ahead lies farthest from
+    /// the guards and inside the pitch, leaning towards a safe pick-up when there is one.
+    /// </summary>
+    private Vector3 BestDirection(Vector3 position, List<GameObject>? guards, Vector3? pickup)
     {
-        var push = Vector3.Zero;
-        var margin = 2.5f;
-        var left = position.X + pitchHalfSize.X;
-        var right = pitchHalfSize.X - position.X;
-        var back = position.Z + pitchHalfSize.Y;
-        var front = pitchHalfSize.Y - position.Z;
-        if (left < margin)
+        var best = heading;
+        var bestScore = float.NegativeInfinity;
+
+        // A little hesitation, so runs differ from seed to seed the way players do.
+        var jitter = (float)random.NextDouble() * 360f / Directions;
+        for (var i = 0; i < Directions; i++)
         {
-            push.X += (margin - left) / margin;
+            var angle = (jitter + i * 360f / Directions) * Mathf.Deg2Rad;
+            var direction = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            var ahead = position + direction * lookAhead;
+            var inside = new Vector3(
+                Math.Clamp(ahead.X, -pitchHalfSize.X + 0.5f, pitchHalfSize.X - 0.5f),
+                0f,
+                Math.Clamp(ahead.Z, -pitchHalfSize.Y + 0.5f, pitchHalfSize.Y - 0.5f));
+
+            // Running into the boards gets him nowhere.
+            var score = -Vector3.Distance(ahead, inside) * 3f;
+            score += MathF.Min(GuardClearance(inside, guards), 8f);
+            if (pickup is { } way)
+            {
+                score += Vector3.Dot(direction, way) * 2.5f;
+            }
+
+            // Keeping roughly to the current heading avoids dithering.
+            score += Vector3.Dot(direction, heading) * 0.4f;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = direction;
+            }
         }
 
-        if (right < margin)
-        {
-            push.X -= (margin - right) / margin;
-        }
-
-        if (back < margin)
-        {
-            push.Z += (margin - back) / margin;
-        }
-
-        if (front < margin)
-        {
-            push.Z -= (margin - front) / margin;
-        }
-
-        return push * 2f;
+        return best;
     }
 
-    private Vector3 Pickup(Vector3 position, List<GameObject>? guards)
+    private static float GuardClearance(Vector3 spot, List<GameObject>? guards)
     {
-        var best = Vector3.Zero;
+        var nearest = float.PositiveInfinity;
+        if (guards is null)
+        {
+            return nearest;
+        }
+
+        for (var i = 0; i < guards.Count; i++)
+        {
+            var guard = guards[i];
+            if (!guard.IsDestroyed && guard.activeInHierarchy)
+            {
+                nearest = MathF.Min(nearest, Vector3.Distance(spot, Flat(guard.transform.position)));
+            }
+        }
+
+        return nearest;
+    }
+
+    /// <summary>The way to the most worthwhile coin or ball within reach that no guard is near, or null.</summary>
+    private Vector3? Pickup(Vector3 position, List<GameObject>? guards)
+    {
+        Vector3? best = null;
         var bestScore = 0f;
         var ball = SoccerBall.Instance;
         if (ball is not null && !ball.isCarried && ball.transform.position.Y < 1.5f)
@@ -197,7 +210,7 @@ internal sealed class AutoplayPilot
         {
             var toSpot = spot - position;
             var distance = toSpot.Length();
-            if (distance < 0.05f || !Safe(spot, guards))
+            if (distance < 0.05f || distance > pickupRange || GuardClearance(spot, guards) < pickupSafeRadius)
             {
                 return;
             }
@@ -206,28 +219,9 @@ internal sealed class AutoplayPilot
             if (score > bestScore)
             {
                 bestScore = score;
-                best = toSpot / distance * 1.2f;
+                best = toSpot / distance;
             }
         }
-    }
-
-    private bool Safe(Vector3 spot, List<GameObject>? guards)
-    {
-        if (guards is null)
-        {
-            return true;
-        }
-
-        for (var i = 0; i < guards.Count; i++)
-        {
-            var guard = guards[i];
-            if (!guard.IsDestroyed && guard.activeInHierarchy && Vector3.Distance(spot, Flat(guard.transform.position)) < pickupSafeRadius)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -85,9 +85,9 @@ public sealed class GameplayDesign
         public Color sparkleColor = Color.FromHex("#FFD84A");
 
         /// <summary>Stage the run-up starts on, so he jumps down onto the pitch.</summary>
-        public Vector3 stageCentre = new(0f, 0.6f, -7.2f);
+        public Vector3 stageCentre = new(0f, 0.6f, -6.8f);
 
-        public Vector3 stageSize = new(2.4f, 1.2f, 2.8f);
+        public Vector3 stageSize = new(2.4f, 1.2f, 3.6f);
         public Color stageColor = Color.FromHex("#2E3A59");
         public Color stageTop = Color.FromHex("#FF3B6B");
     }
@@ -161,6 +161,9 @@ public sealed class GameplayDesign
 
     public sealed class PropSection
     {
+        /// <summary>How far beyond the lines the invisible walls stand.</summary>
+        public float boundaryMargin = 0.2f;
+
         public Vector3[] flares = { new(-6f, 2.2f, -16.5f), new(6f, 2.2f, -16.5f), new(0f, 2.2f, -16.8f) };
         public Color flareColor = Color.FromHex("#FF2A2A");
 

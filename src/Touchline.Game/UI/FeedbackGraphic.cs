@@ -29,6 +29,7 @@ public abstract class FeedbackGraphic<T> : Component
     private Color originalColor;
     private Sequence?[] animationSequencePool = new Sequence?[PoolSize];
     private T?[] graphicPool = new T?[PoolSize];
+    private Steps?[] stepPool = new Steps?[PoolSize];
     private int currentIndex;
 
     /// <summary>The template graphic.</summary>
@@ -54,11 +55,12 @@ public abstract class FeedbackGraphic<T> : Component
             var copy = GameObject.Instantiate(Graphic.gameObject, transform);
             graphic = copy.GetComponent<T>()!;
             graphicPool[slot] = graphic;
+            stepPool[slot] = new Steps(graphic);
         }
 
         graphic.transform.localScale = Vector3.Zero;
         graphic.color = originalColor;
-        Animate(sequence, graphic, position);
+        Animate(sequence, stepPool[slot]!, position);
         currentIndex = (currentIndex + 1) % PoolSize;
         return graphic;
     }
@@ -73,6 +75,7 @@ public abstract class FeedbackGraphic<T> : Component
         currentIndex = 0;
         animationSequencePool = new Sequence?[PoolSize];
         graphicPool = new T?[PoolSize];
+        stepPool = new Steps?[PoolSize];
     }
 
     /// <summary>
@@ -89,16 +92,50 @@ public abstract class FeedbackGraphic<T> : Component
         return new Vector2(viewport.X * size.X - size.X / 2f, viewport.Y * size.Y - size.Y / 2f);
     }
 
-    private void Animate(Sequence sequence, T graphic, Vector2 position)
+    private void Animate(Sequence sequence, Steps steps, Vector2 position)
     {
-        var rect = graphic.rectTransform;
         var start = new Vector3(position, 0f);
-        rect.localPosition = start;
-        graphic.gameObject.SetActive(true);
+        steps.Rect.localPosition = start;
+        steps.Graphic.gameObject.SetActive(true);
         var total = showDuration + hideDuration;
-        sequence.Insert(0f, Tween.To(() => rect.localScale.X, s => rect.localScale = new Vector3(s), 1f, showDuration).SetEase(Ease.OutBack));
-        sequence.Insert(0f, Tween.To(() => rect.localPosition, p => rect.localPosition = p, start + new Vector3(0f, hideOffset, 0f), total).SetEase(Ease.OutCubic));
-        sequence.Insert(showDuration, Tween.To(() => graphic.color.a, a => graphic.color = graphic.color with { a = a }, 0f, hideDuration).SetEase(Ease.OutCubic));
-        sequence.InsertCallback(total, () => graphic.gameObject.SetActive(false));
+        sequence.Insert(0f, Tween.To(steps.GetScale, steps.SetScale, 1f, showDuration).SetEase(Ease.OutBack));
+        sequence.Insert(0f, Tween.To(steps.GetPosition, steps.SetPosition, start + new Vector3(0f, hideOffset, 0f), total).SetEase(Ease.OutCubic));
+        sequence.Insert(showDuration, Tween.To(steps.GetAlpha, steps.SetAlpha, 0f, hideDuration).SetEase(Ease.OutCubic));
+        sequence.InsertCallback(total, steps.Deactivate);
+    }
+
+    /// <summary>The steps of one slot's animation, made once with its copy so a message makes no new delegates.</summary>
+    private sealed class Steps
+    {
+        public Steps(T graphic)
+        {
+            Graphic = graphic;
+            Rect = graphic.rectTransform;
+            GetScale = () => Rect.localScale.X;
+            SetScale = value => Rect.localScale = new Vector3(value);
+            GetPosition = () => Rect.localPosition;
+            SetPosition = value => Rect.localPosition = value;
+            GetAlpha = () => Graphic.color.a;
+            SetAlpha = value => Graphic.color = Graphic.color with { a = value };
+            Deactivate = () => Graphic.gameObject.SetActive(false);
+        }
+
+        public T Graphic { get; }
+
+        public RectTransform Rect { get; }
+
+        public Func<float> GetScale { get; }
+
+        public Action<float> SetScale { get; }
+
+        public Func<Vector3> GetPosition { get; }
+
+        public Action<Vector3> SetPosition { get; }
+
+        public Func<float> GetAlpha { get; }
+
+        public Action<float> SetAlpha { get; }
+
+        public Action Deactivate { get; }
     }
 }

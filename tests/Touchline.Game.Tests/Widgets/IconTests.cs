@@ -24,6 +24,7 @@ public sealed class IconTests
         var texture = Assert.IsType<Texture2D>(sprite.texture);
 
         Assert.Same(sprite, GameIcons.Get(kind));
+        Assert.Equal(96, GameIcons.Get(kind, 96).texture.width);
         Assert.Equal(GameIcons.PixelSize, texture.width);
         Assert.Equal(GameIcons.PixelSize, texture.height);
 

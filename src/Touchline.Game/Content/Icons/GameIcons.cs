@@ -11,7 +11,7 @@ public static class GameIcons
 {
     public const int PixelSize = 256;
 
-    private static readonly Dictionary<IconKind, Sprite> Drawn = new();
+    private static readonly Dictionary<(IconKind Kind, int Size), Sprite> Drawn = new();
 
     public static Sprite Coin => Get(IconKind.Coin);
 
@@ -33,28 +33,39 @@ public static class GameIcons
 
     public static Sprite Vibration => Get(IconKind.Vibration);
 
-    public static Sprite Get(IconKind kind)
+    public static Sprite Get(IconKind kind) => Get(kind, PixelSize);
+
+    /// <summary>
+    /// The icon drawn at the given size in pixels. The renderer does not filter a picture shrunk far
+    /// below its size well, so an icon shown small is best drawn near the size it is shown at.
+    /// </summary>
+    public static Sprite Get(IconKind kind, int pixelSize)
     {
-        if (Drawn.TryGetValue(kind, out var sprite))
+        if (pixelSize < 8 || pixelSize > 1024)
+        {
+            throw new ArgumentOutOfRangeException(nameof(pixelSize), pixelSize, "icons are drawn between 8 and 1024 pixels");
+        }
+
+        if (Drawn.TryGetValue((kind, pixelSize), out var sprite))
         {
             return sprite;
         }
 
-        var painter = new IconPainter(PixelSize, PixelSize, PixelSize / IconArt.Size);
+        var painter = new IconPainter(pixelSize, pixelSize, pixelSize / IconArt.Size);
         IconArt.Draw(painter, kind);
-        var texture = painter.ToTexture($"Icon {kind}", Palette.Ink);
+        var texture = painter.ToTexture($"Icon {kind} {pixelSize}", Palette.Ink);
         sprite = Sprite.Create(texture);
         sprite.name = kind.ToString();
-        Drawn[kind] = sprite;
+        Drawn[(kind, pixelSize)] = sprite;
         return sprite;
     }
 
     /// <summary>The on or off picture of a settings switch.</summary>
-    public static Sprite Switch(IconKind onKind, bool on) => (onKind, on) switch
+    public static Sprite Switch(IconKind onKind, bool on, int pixelSize = PixelSize) => (onKind, on) switch
     {
-        (IconKind.Sound, false) => Get(IconKind.SoundOff),
-        (IconKind.Music, false) => Get(IconKind.MusicOff),
-        (IconKind.Vibration, false) => Get(IconKind.VibrationOff),
-        _ => Get(onKind),
+        (IconKind.Sound, false) => Get(IconKind.SoundOff, pixelSize),
+        (IconKind.Music, false) => Get(IconKind.MusicOff, pixelSize),
+        (IconKind.Vibration, false) => Get(IconKind.VibrationOff, pixelSize),
+        _ => Get(onKind, pixelSize),
     };
 }

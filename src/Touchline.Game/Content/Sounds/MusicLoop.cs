@@ -6,7 +6,8 @@ namespace Touchline.Content.Sounds;
 /// The menu and match music: four bars at 125 beats a minute over C, G, A minor and F, with
 /// four-on-the-floor drums, a bouncing octave bass, off-beat chord stabs and a plucked hook
 /// with an echo. Each sound is rendered once and placed wherever it plays, modulo the loop
-/// length, so tails that run past the end sound at the start and the loop has no seam.
+/// length, so tails that run past the end sound at the start and the loop has no seam; the
+/// echo reads round the loop for the same reason.
 /// </summary>
 internal static class MusicLoop
 {
@@ -37,22 +38,51 @@ internal static class MusicLoop
     public static AudioClip Build(string name)
     {
         var loopFrames = BeatFrames * 4 * Bars;
-        var parts = new List<Action<Track>> { Drums, Bass, Stabs };
-        for (var bar = 0; bar < Bars; bar++)
+        var parts = new Action<Track>[] { Drums, Bass, Stabs };
+        var tracks = new Track[parts.Length];
+        var hook = Array.Empty<float>();
+        Parallel.For(0, parts.Length + 1, i =>
         {
-            var hookBar = bar;
-            parts.Add(track => Melody(track, hookBar));
-        }
-
-        var tracks = new Track[parts.Count];
-        Parallel.For(0, parts.Count, i =>
-        {
-            tracks[i] = new Track(loopFrames);
-            parts[i](tracks[i]);
+            if (i < parts.Length)
+            {
+                tracks[i] = new Track(loopFrames);
+                parts[i](tracks[i]);
+            }
+            else
+            {
+                hook = Melody(loopFrames);
+            }
         });
 
         var mix = tracks[0].Data;
-        Synth.MixAll(mix, tracks.Skip(1).Select(t => t.Data).ToArray());
+        var (dryLeft, dryRight) = Synth.Pan(0.5f);
+        var (nearLeft, nearRight) = Synth.Pan(0.15f);
+        var (farLeft, farRight) = Synth.Pan(0.85f);
+        var eighth = BeatFrames / 2;
+        var near = loopFrames - eighth * 3 / 2;
+        var far = loopFrames - eighth * 3;
+        Parallel.For(0, Synth.ChunkCount(loopFrames), k =>
+        {
+            var (start, end) = Synth.ChunkRange(k, loopFrames);
+            for (var f = start; f < end; f++)
+            {
+                // The hook with dotted-eighth echoes thrown to alternate sides, read round the loop.
+                var dry = 0.32f * hook[f];
+                var first = 0.12f * hook[(f + near) % loopFrames];
+                var second = 0.06f * hook[(f + far) % loopFrames];
+                var left = dry * dryLeft + first * nearLeft + second * farLeft;
+                var right = dry * dryRight + first * nearRight + second * farRight;
+                for (var t = 1; t < tracks.Length; t++)
+                {
+                    left += tracks[t].Data[f * 2];
+                    right += tracks[t].Data[f * 2 + 1];
+                }
+
+                mix[f * 2] += left;
+                mix[f * 2 + 1] += right;
+            }
+        });
+
         Synth.Normalize(mix, 0.75f);
         return new AudioClip(name, mix, 2);
     }
@@ -114,19 +144,33 @@ internal static class MusicLoop
         }
     }
 
-    private static void Melody(Track track, int bar)
+    // The dry hook in mono, every note wrapped into the loop; its echoes are added in the mix.
+    private static float[] Melody(int loopFrames)
     {
         var eighth = BeatFrames / 2;
-        foreach (var (slot, midi, eighths) in Hook[bar])
+        var notes = new List<(int At, int Midi, int Length)>();
+        for (var bar = 0; bar < Bars; bar++)
         {
-            var at = (bar * 8 + slot) * eighth;
-            var note = Pluck(midi, eighths * eighth);
-            track.Add(at, note, 0.32f, 0.5f);
-
-            // Dotted-eighth echoes, thrown to alternate sides.
-            track.Add(at + eighth * 3 / 2, note, 0.12f, 0.15f);
-            track.Add(at + eighth * 3, note, 0.06f, 0.85f);
+            foreach (var (slot, midi, eighths) in Hook[bar])
+            {
+                notes.Add(((bar * 8 + slot) * eighth, midi, eighths * eighth));
+            }
         }
+
+        var rendered = new float[notes.Count][];
+        Parallel.For(0, notes.Count, i => rendered[i] = Pluck(notes[i].Midi, notes[i].Length));
+        var hook = new float[loopFrames];
+        for (var i = 0; i < notes.Count; i++)
+        {
+            var f = notes[i].At % loopFrames;
+            foreach (var sample in rendered[i])
+            {
+                hook[f] += sample;
+                f = f + 1 == loopFrames ? 0 : f + 1;
+            }
+        }
+
+        return hook;
     }
 
     private static float[] Kick()

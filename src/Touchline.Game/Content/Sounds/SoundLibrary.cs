@@ -10,7 +10,7 @@ namespace Touchline.Content.Sounds;
 /// </summary>
 public sealed class SoundLibrary
 {
-    private static readonly Lazy<SoundLibrary> shared = new(Build);
+    private static readonly Lazy<Task<SoundLibrary>> shared = new(() => Task.Run(Build));
 
     private static readonly (string Name, Func<string, AudioClip> Recipe)[] Recipes =
     {
@@ -33,8 +33,14 @@ public sealed class SoundLibrary
         BuildTime = buildTime;
     }
 
-    /// <summary>The library built once for the whole process.</summary>
-    public static SoundLibrary Shared => shared.Value;
+    /// <summary>The library built once for the whole process; waits for <see cref="Preload"/> if it is still at work.</summary>
+    public static SoundLibrary Shared => shared.Value.GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Starts building <see cref="Shared"/> on worker threads and returns at once, so the host
+    /// can open its window and load the scene meanwhile.
+    /// </summary>
+    public static Task<SoundLibrary> Preload() => shared.Value;
 
     public TimeSpan BuildTime { get; }
 
