@@ -170,6 +170,14 @@ public class ThirdPersonUserControl : Component
     public void OnLevelStartRequested(LevelStartRequested eventData)
     {
         Log.Info("Start");
+
+        // After a won or failed run the screens ask for the next one without setting it up;
+        // a request while a run is still going on leaves that run as it is.
+        if (victory || isCaught)
+        {
+            Init(GameState.Default.Get<LevelIndexSavable>().Value, false);
+        }
+
         new ScoreAdded(0, 0, Vector3.Zero).Invoke();
         new LevelStarted(eventData.Index, false).Invoke();
     }
