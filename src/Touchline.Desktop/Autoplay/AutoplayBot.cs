@@ -17,6 +17,7 @@ public sealed class AutoplayBot : IDisposable
     private readonly AutoplaySettings settings;
     private readonly TextWriter output;
     private readonly AutoplayPilot pilot;
+    private readonly ScreenPilot screens;
 
     private bool running;
     private float runStartedAt;
@@ -25,6 +26,7 @@ public sealed class AutoplayBot : IDisposable
     private bool pressed;
     private bool disposed;
     private TapToStart? overlay;
+    private bool handedBackHome;
 
     public AutoplayBot(ScriptedInput input, AutoplaySettings settings, TextWriter output)
     {
@@ -32,8 +34,11 @@ public sealed class AutoplayBot : IDisposable
         this.settings = settings;
         this.output = output;
         pilot = new AutoplayPilot(settings.Seed);
+        screens = new ScreenPilot(input, settings.Seed + 1);
         LevelStarted.AddListener(OnLevelStarted);
         LevelFinished.AddListener(OnLevelFinished);
+        ReviveUsed.AddListener(OnReviveUsed);
+        LevelTransitionFinished.AddListener(OnLevelTransitionFinished);
     }
 
     public bool IsFinished { get; private set; }
@@ -58,9 +63,26 @@ public sealed class AutoplayBot : IDisposable
         }
 
         SimulatedSeconds += Time.unscaledDeltaTime;
+        var hasScreens = screens.HasScreens;
         if (settings.Levels is { } levels && Finished >= levels)
         {
-            Finish();
+            // What the last run earned is stored once its screens have handed back to home.
+            if (!hasScreens || handedBackHome)
+            {
+                Finish();
+                return;
+            }
+
+            Lift();
+            screens.DeclineRevives = true;
+            screens.TickDialogs(Finished);
+            return;
+        }
+
+        if (hasScreens && screens.DialogShown)
+        {
+            Lift();
+            screens.TickDialogs(Finished);
             return;
         }
 
@@ -72,7 +94,11 @@ public sealed class AutoplayBot : IDisposable
         if (!running)
         {
             Lift();
-            if (Time.unscaledTime >= nextRunAt)
+            if (hasScreens)
+            {
+                screens.TryPlay();
+            }
+            else if (Time.unscaledTime >= nextRunAt)
             {
                 StartNextRun();
             }
@@ -115,6 +141,8 @@ public sealed class AutoplayBot : IDisposable
         disposed = true;
         LevelStarted.RemoveListener(OnLevelStarted);
         LevelFinished.RemoveListener(OnLevelFinished);
+        ReviveUsed.RemoveListener(OnReviveUsed);
+        LevelTransitionFinished.RemoveListener(OnLevelTransitionFinished);
     }
 
     private Vector2 Origin() => DragOrigin != Vector2.Zero ? DragOrigin : new Vector2(Screen.width / 2f, Screen.height / 2f);
@@ -182,6 +210,16 @@ public sealed class AutoplayBot : IDisposable
         pilot.Reset();
     }
 
+    private void OnReviveUsed(ReviveUsed eventData) => running = true;
+
+    private void OnLevelTransitionFinished(LevelTransitionFinished eventData)
+    {
+        if (settings.Levels is { } levels && Finished >= levels)
+        {
+            handedBackHome = true;
+        }
+    }
+
     private void OnLevelFinished(LevelFinished eventData)
     {
         if (!running || eventData.LevelResult == LevelResult.Exited)
@@ -210,6 +248,7 @@ public sealed class AutoplayBot : IDisposable
     private void Finish()
     {
         Lift();
+        screens.Release();
         IsFinished = true;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
