@@ -41,7 +41,7 @@ internal sealed class MeshCache : IDisposable
         {
             var unit = new MeshBuilder();
             var (scale, aspect) = PrimitiveScale(part.kind, part.size);
-            ShapeGeometry.Add(unit, part.kind, aspect / 10f);
+            ShapeGeometry.Add(unit, part.kind, aspect / 10f, ShapeGeometry.LowDetail);
             var place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.position);
             builder.CurrentColor = new Color(
                 (byte)(Math.Clamp(part.color.r, 0f, 1f) * 255f),

@@ -6,11 +6,25 @@ namespace Touchline.Desktop.Rendering;
 /// <summary>Unit primitives centred on the origin with extents of one (raylib space).</summary>
 internal static class ShapeGeometry
 {
-    private const int Slices = 18;
-    private const int Rings = 12;
+    public readonly record struct Detail(int Slices, int Rings);
 
-    public static void Add(MeshBuilder builder, ShapeKind kind, float capsuleAspect = 2f)
+    /// <summary>Round segments of single shapes; crowd figures use <see cref="LowDetail"/>, since hundreds are drawn.</summary>
+    public static readonly Detail FullDetail = new(18, 12);
+
+    public static readonly Detail LowDetail = new(6, 4);
+
+    [ThreadStatic]
+    private static Detail current;
+
+    private static int Slices => current.Slices;
+
+    private static int Rings => current.Rings;
+
+    public static void Add(MeshBuilder builder, ShapeKind kind, float capsuleAspect = 2f) => Add(builder, kind, capsuleAspect, FullDetail);
+
+    public static void Add(MeshBuilder builder, ShapeKind kind, float capsuleAspect, Detail detail)
     {
+        current = detail;
         switch (kind)
         {
             case ShapeKind.Box:

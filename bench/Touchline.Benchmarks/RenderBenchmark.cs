@@ -1,0 +1,82 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Touchline.Desktop;
+using Touchline.Desktop.Rendering;
+using Touchline.Engine;
+using Touchline.Engine.Rendering;
+
+namespace Touchline.Benchmarks;
+
+/// <summary>
+/// One full frame of the render test scene (engine tick, lit shapes, crowds, shadows, particles,
+/// text, screen effect) against a bare raylib loop drawing as many cubes as that frame draws
+/// primitives. Needs a display (run under xvfb-run).
+/// </summary>
+[MemoryDiagnoser]
+public class RenderBenchmark
+{
+    private FontLibrary? fonts;
+    private SceneRenderer? renderer;
+    private int primitives;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (!DisplayProbe.CanOpenDisplay(out var reason))
+        {
+            throw new InvalidOperationException($"the render benchmark needs a display ({reason}); run it under xvfb-run");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(CommandLineOptions.DefaultWidth, CommandLineOptions.DefaultHeight, "Touchline benchmark");
+        Raylib.SetTargetFPS(0);
+        var host = new EngineHost(seed: 1);
+        Screen.SetSize(CommandLineOptions.DefaultWidth, CommandLineOptions.DefaultHeight);
+        PostProcessEffect.Install();
+        fonts = new FontLibrary();
+        renderer = new SceneRenderer(fonts, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        EngineLoop.Render = DrawFrame;
+        host.LoadScene(RenderTestScene.Build);
+        EngineLoop.Tick(1f / 60f);
+        primitives = renderer.LastFrame.Primitives;
+        Console.WriteLine($"// render benchmark: {primitives} primitives a frame");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        EngineLoop.Reset();
+        renderer?.Dispose();
+        fonts?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    [Benchmark(Baseline = true, Description = "bare raylib loop, same primitive count")]
+    public void BareLoop()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.BeginMode3D(new Camera3D(new Vector3(0f, 11f, 24f), Vector3.Zero, Vector3.UnitY, 55f, CameraProjection.Perspective));
+        for (var i = 0; i < primitives; i++)
+        {
+            var x = (i % 40) - 20f;
+            var z = (i / 40) - 20f;
+            Raylib.DrawCube(new Vector3(x, 0.5f, z), 0.6f, 1f, 0.6f, Color.DarkGreen);
+        }
+
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    [Benchmark(Description = "full frame of the scene")]
+    public void FullFrame() => EngineLoop.Tick(1f / 60f);
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        renderer!.RenderFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Time.unscaledTime);
+        Raylib.EndDrawing();
+    }
+}
