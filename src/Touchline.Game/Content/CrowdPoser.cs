@@ -5,6 +5,8 @@ using Touchline.Engine.Rendering;
 
 namespace Touchline.Content;
 
+using Camera = Touchline.Engine.Rendering.Camera;
+
 /// <summary>
 /// Moves the whole instanced crowd in one pass after the animation step: each spectator object's
 /// animator state "0".."9" and state time pick its cheering loop, and its body and both arms are

@@ -4,6 +4,8 @@ using Touchline.Engine.Rendering;
 
 namespace Touchline.Scenes;
 
+using Camera = Touchline.Engine.Rendering.Camera;
+
 /// <summary>
 /// "CameraRig" (the pivot) with its first child "Main Camera", placed as the intro framing shows the
 /// run-up: the pivot level with the footballer plus the intro offset along z, pitched down, the

@@ -4,6 +4,8 @@ using Touchline.Engine.Rendering;
 
 namespace Touchline.Scenes;
 
+using Camera = Touchline.Engine.Rendering.Camera;
+
 /// <summary>
 /// What the stadium builder hands to the gameplay and interface installers: the options, the
 /// designer data and the objects they attach to.

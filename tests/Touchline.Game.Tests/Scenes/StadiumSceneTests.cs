@@ -6,6 +6,8 @@ using Touchline.Scenes;
 
 namespace Touchline.Game.Tests.Scenes;
 
+using Camera = Touchline.Engine.Rendering.Camera;
+
 public sealed class StadiumSceneTests : IDisposable
 {
     private readonly StadiumFixture fixture = new();
