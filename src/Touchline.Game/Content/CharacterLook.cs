@@ -24,5 +24,8 @@ public sealed class CharacterLook
     /// <summary>Shirt number drawn on the back; 0 draws none.</summary>
     public int number;
 
+    /// <summary>Word printed across the back when there is no number (a guard's "SECURITY").</summary>
+    public string? backText;
+
     public CharacterLook Copy() => (CharacterLook)MemberwiseClone();
 }

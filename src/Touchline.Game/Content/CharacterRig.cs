@@ -12,7 +12,7 @@ namespace Touchline.Content;
 public sealed class CharacterRig : Component
 {
     /// <summary>Soles to the top of the head, in world units.</summary>
-    public float height = 1.5f;
+    public float height = 1.15f;
 
     public Transform model = null!;
     public Transform hips = null!;
@@ -35,14 +35,14 @@ public sealed class CharacterRig : Component
 
     public RigChannel[] partChannels = Array.Empty<RigChannel>();
 
-    /// <summary>The shirt number on the back, when the look has one.</summary>
+    /// <summary>The shirt number (or back text) on the back, when the look has one.</summary>
     public TextMesh? number;
 
     /// <summary>Rest positions of the body joints, so poses only turn them.</summary>
     private static readonly Vector3 HipsAt = new(0f, 0.44f, 0f);
 
     /// <summary>Builds the rig's joints and parts under <paramref name="owner"/> and adds the component.</summary>
-    public static CharacterRig Build(GameObject owner, CharacterLook look, float height = 1.5f)
+    public static CharacterRig Build(GameObject owner, CharacterLook look, float height = 1.15f)
     {
         var rig = owner.AddComponent<CharacterRig>();
         rig.height = height;
@@ -133,14 +133,16 @@ public sealed class CharacterRig : Component
             }
         }
 
-        if (look.number > 0)
+        var back = look.number > 0 ? look.number.ToString(System.Globalization.CultureInfo.InvariantCulture) : look.backText;
+        if (!string.IsNullOrEmpty(back))
         {
             var label = new GameObject("Number");
             label.transform.SetParent(rig.spine, false);
-            label.transform.localPosition = new Vector3(0f, 0.15f, -0.085f) * h;
+            var depth = look.vest is null ? 0.085f : 0.095f;
+            label.transform.localPosition = new Vector3(0f, look.number > 0 ? 0.15f : 0.18f, -depth) * h;
             rig.number = label.AddComponent<TextMesh>();
-            rig.number.text = look.number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            rig.number.size = 0.14f * h;
+            rig.number.text = back;
+            rig.number.size = (look.number > 0 ? 0.14f : 0.045f) * h;
             rig.number.fontSize = 48;
             rig.number.color = look.accent;
         }
