@@ -10,6 +10,9 @@ public class PointsPopupPool : WorldPopupPool
 
     public int popupCounter;
 
+    // "+n" texts for the usual small values, made once.
+    private static readonly string[] Texts = Enumerable.Range(0, 100).Select(n => "+" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     protected override void Awake() => Instance = this;
 
     public void Show(int value, Vector3 pos)
@@ -21,7 +24,7 @@ public class PointsPopupPool : WorldPopupPool
 
         var popup = popups[popupCounter];
         Display(popup, pos, 1f);
-        popup.text = "+" + value.ToString(CultureInfo.InvariantCulture);
+        popup.text = (uint)value < (uint)Texts.Length ? Texts[value] : "+" + value.ToString(CultureInfo.InvariantCulture);
         popupCounter = (popupCounter + 1) % popups.Length;
     }
 }

@@ -13,6 +13,8 @@ using Touchline.Localization;
 
 namespace Touchline.Scenes;
 
+using Camera = Touchline.Engine.Rendering.Camera;
+
 using ShapeKind = Touchline.Engine.Rendering.ShapeKind;
 
 /// <summary>
