@@ -65,6 +65,9 @@ public class ThirdPersonUserControl : Component
     public float catchImmuneUntil = float.NegativeInfinity;
 
     private Collider? ownCollider;
+
+    // Set when any run end is announced (won, failed or left); the next start request sets a level up.
+    private bool runEnded;
     private float comboShown = float.NaN;
 
     protected override void Awake()
@@ -75,13 +78,17 @@ public class ThirdPersonUserControl : Component
         ownCollider = GetComponent<Collider>();
         LevelStartRequested.AddListener(OnLevelStartRequested);
         ReviveUsed.AddListener(OnReviveUsed);
+        LevelFinished.AddListener(OnLevelFinished);
     }
 
     protected override void OnDestroy()
     {
         LevelStartRequested.RemoveListener(OnLevelStartRequested);
         ReviveUsed.RemoveListener(OnReviveUsed);
+        LevelFinished.RemoveListener(OnLevelFinished);
     }
+
+    private void OnLevelFinished(LevelFinished eventData) => runEnded = true;
 
     protected override void Start()
     {
@@ -103,6 +110,7 @@ public class ThirdPersonUserControl : Component
         SoccerTeam.Instance?.Init();
         CoinManager.Instance?.CleanUp();
 
+        runEnded = false;
         isCaught = false;
         victory = false;
         isDancing = false;
@@ -171,11 +179,13 @@ public class ThirdPersonUserControl : Component
     {
         Log.Info("Start");
 
-        // After a won or failed run the screens ask for the next one without setting it up;
+        // After a won, failed or left run the screens ask for the next one without setting it up;
         // a request while a run is still going on leaves that run as it is.
-        if (victory || isCaught)
+        if (runEnded || victory || isCaught)
         {
-            Init(GameState.Default.Get<LevelIndexSavable>().Value, false);
+            var level = GameState.Default.Get<LevelIndexSavable>().Value;
+            Init(level, false);
+            PublisherSdk.OnGameStarted(level.ToString(CultureInfo.InvariantCulture));
         }
 
         new ScoreAdded(0, 0, Vector3.Zero).Invoke();
@@ -434,6 +444,7 @@ public class ThirdPersonUserControl : Component
         }
 
         isCaught = false;
+        runEnded = false;
         m_Jump = false;
         catchImmuneUntil = Time.time + reviveImmunity;
         SecuritySpawner.Instance?.Restart();

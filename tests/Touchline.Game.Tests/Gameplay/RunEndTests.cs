@@ -157,4 +157,18 @@ public sealed class RunEndTests : GameplayFixture
         Assert.Equal(6, Assert.Single(started).LevelIndex);
         Assert.Equal(30f, Player.progress);
     }
+
+    [Fact]
+    public void AStartRequestAfterLeavingALevelSetsTheLevelUpAgainAndReportsTheStart()
+    {
+        OnThePitch();
+        Player.progress = 30f;
+        new LevelFinished(0, LevelResult.Exited, 30).Invoke();
+
+        new LevelStartRequested(0).Invoke();
+
+        Assert.Equal(0f, Player.progress);
+        Assert.True(Player.intro);
+        Assert.Equal(new[] { "0", "0" }, GamesStarted);
+    }
 }
