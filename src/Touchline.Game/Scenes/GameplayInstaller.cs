@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Touchline.Audio;
+using Touchline.Content;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Navigation;
@@ -17,6 +19,35 @@ public static class GameplayInstaller
 {
     /// <summary>Height of the invisible walls at the lines: above a jump, below a thrown flare.</summary>
     public const float WallHeight = 1.2f;
+
+    private static readonly ConditionalWeakTable<StadiumContext, GameplayBuilder> installed = new();
+
+    /// <summary>Adds the gameplay to a built stadium; a second call for the same stadium does nothing more.</summary>
+    public static GameplayBuilder Install(StadiumContext context)
+    {
+        if (installed.TryGetValue(context, out var done))
+        {
+            return done;
+        }
+
+        var camera = context.design.camera;
+        var looks = context.design.characters;
+        var builder = Install(new GameplaySite
+        {
+            designRoot = context.designRoot,
+            gameplayRoot = context.gameplayRoot,
+            cameraRig = context.cameraRig,
+            introCamera = new StadiumCameraValues(camera.angleIntro, camera.zoomIntro, camera.zDeltaIntro),
+            pitchHalfSize = context.pitchHalfSize,
+            spectators = context.spectators,
+            tapToStart = context.options.tapToStart,
+            placeholderFootballer = context.placeholderFootballer,
+            dressCharacter = (body, kind, number) => Dress(body, kind, number, looks),
+        });
+        context.placeholderFootballer = null;
+        installed.Add(context, builder);
+        return builder;
+    }
 
     public static GameplayBuilder Install(GameplaySite site)
     {
@@ -56,6 +87,20 @@ public static class GameplayInstaller
 
         GameplayBuilder.Spectators(site.spectators);
         return builder;
+    }
+
+    private static void Dress(GameObject body, CharacterKind kind, int number, StadiumDesign.CharacterSection looks)
+    {
+        var look = (kind switch
+        {
+            CharacterKind.Footballer => looks.footballer,
+            CharacterKind.Home => looks.home,
+            CharacterKind.Away => looks.away,
+            _ => looks.guard,
+        }).Copy();
+        look.number = kind == CharacterKind.Guard ? 0 : number;
+        CharacterRig.Build(body, look, looks.height);
+        body.AddComponent<CharacterPoser>();
     }
 
     // Invisible walls at the lines keep the footballer where the guards can reach him.

@@ -11,7 +11,7 @@ using Touchline.Scenes;
 
 namespace Touchline.Game.Tests.Flow;
 
-/// <summary>Plays whole levels on the game's gameplay with its shipped designer files, headless.</summary>
+/// <summary>Plays whole levels in the stadium with the shipped designer files, headless.</summary>
 public sealed class LevelFlowTests : GameplayFixture
 {
     private const float Frame = 1f / 60f;
@@ -19,24 +19,10 @@ public sealed class LevelFlowTests : GameplayFixture
     private static readonly Vector2 Centre = new(270f, 480f);
 
     private bool held;
+    private Vector3 heading = Vector3.UnitZ;
 
-    private static void BuildStadium()
-    {
-        var pitch = new GameObject("Pitch") { layer = ThirdPersonUserControl.LAYER_FLOOR };
-        pitch.transform.position = new Vector3(0f, -0.25f, 0f);
-        pitch.AddComponent<BoxCollider>().size = new Vector3(27f, 0.5f, 37f);
-        var rig = new GameObject("CameraRig");
-        rig.transform.position = new Vector3(0f, 1.2f, -6f);
-        var view = new GameObject("Main Camera") { tag = Touchline.Engine.Rendering.Camera.MainCameraTag };
-        view.transform.SetParent(rig.transform, false);
-        view.AddComponent<Touchline.Engine.Rendering.Camera>();
-        GameplayInstaller.Install(new GameplaySite
-        {
-            designRoot = Resources.DesignRoot,
-            gameplayRoot = new GameObject("Gameplay"),
-            cameraRig = rig,
-        });
-    }
+    // The stadium as the game builds it, with its gameplay (the installer adds it once per stadium).
+    private static void BuildStadium() => GameplayInstaller.Install(StadiumScene.Build(new StadiumOptions { headless = true }));
 
     [Fact]
     public void ARunIsWonByDancingAwayFromGuardsAndTheNextIsLostStandingStill()
@@ -74,9 +60,9 @@ public sealed class LevelFlowTests : GameplayFixture
     // Drags away from the guards when one is close; lets go (and dances) otherwise.
     private void Steer(ThirdPersonUserControl player)
     {
-        var position = player.transform.position;
-        var guards = SecuritySpawner.Instance!.spawnedFolks.Where(g => !g.IsDestroyed).Select(g => g.transform.position).ToList();
-        if (guards.Count == 0 || guards.Min(g => Vector3.Distance(g, position)) > 5.5f)
+        var position = player.transform.position with { Y = 0f };
+        var guards = SecuritySpawner.Instance!.spawnedFolks.Where(g => !g.IsDestroyed).Select(g => g.transform.position with { Y = 0f }).ToList();
+        if (guards.Count == 0 || guards.Min(g => Vector3.Distance(g, position)) > 6.5f)
         {
             if (held)
             {
@@ -87,13 +73,15 @@ public sealed class LevelFlowTests : GameplayFixture
             return;
         }
 
-        var best = Enumerable.Range(0, 12)
-            .Select(i => new Vector3(MathF.Sin(i * MathF.PI / 6f), 0f, MathF.Cos(i * MathF.PI / 6f)))
+        // The direction whose point a few steps ahead stays inside the lines and farthest from the guards.
+        heading = Enumerable.Range(0, 16)
+            .Select(i => new Vector3(MathF.Sin(i * MathF.PI / 8f), 0f, MathF.Cos(i * MathF.PI / 8f)))
             .MaxBy(direction =>
             {
                 var ahead = position + direction * 3f;
-                var outside = MathF.Max(0f, MathF.Abs(ahead.X) - 9.5f) + MathF.Max(0f, MathF.Abs(ahead.Z) - 14.5f);
-                return guards.Min(g => Vector3.Distance(g, ahead)) - outside * 3f;
+                var inside = new Vector3(Math.Clamp(ahead.X, -9.5f, 9.5f), 0f, Math.Clamp(ahead.Z, -14.5f, 14.5f));
+                return MathF.Min(guards.Min(g => Vector3.Distance(g, inside)), 8f) - Vector3.Distance(ahead, inside) * 3f
+                    + Vector3.Dot(direction, heading) * 0.4f;
             });
         if (!held)
         {
@@ -102,7 +90,7 @@ public sealed class LevelFlowTests : GameplayFixture
             return;
         }
 
-        // No main camera turn here: the rig looks along +z, so screen right is world x.
-        Host.Input.Move(Centre + new Vector2(best.X, best.Z) * 80f);
+        // The rig looks along +z, so screen right is world x and screen up is world z.
+        Host.Input.Move(Centre + new Vector2(heading.X, heading.Z) * 80f);
     }
 }
