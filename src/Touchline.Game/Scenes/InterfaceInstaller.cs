@@ -20,6 +20,17 @@ public static class InterfaceInstaller
     /// <summary>What the last build made (for hosts, bots and tests).</summary>
     public static InterfaceScreens? Current { get; private set; }
 
+    /// <summary>Adds the interface to the stadium, in the forms its options ask for.</summary>
+    public static InterfaceScreens Install(StadiumContext context)
+    {
+        var options = context.options;
+        var forms = new InterfaceForms(
+            options.homeForm == ScreenForm.Variant,
+            options.summaryForm == ScreenForm.Variant,
+            options.reviveForm == ScreenForm.Variant);
+        return Build(context.interfaceRoot?.transform, Load(context.designRoot), forms);
+    }
+
     /// <summary>Reads interface.json from the design folder; missing or unusable values give the built-in ones.</summary>
     public static InterfaceDesign Load(string designRoot)
     {

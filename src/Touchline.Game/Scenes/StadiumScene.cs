@@ -29,6 +29,8 @@ public static class StadiumScene
         var design = DesignFile.Load<StadiumDesign>(designRoot, StadiumDesign.FileName, d => d.Validate());
         var context = new StadiumContext(options, design, designRoot);
         EnvironmentBuilder.Build(context);
+        AnalyticsInstaller.Install(context);
+        AudioInstaller.Install(context);
         context.placeholderFootballer = Placeholder(context);
         Current = context;
         return context;
