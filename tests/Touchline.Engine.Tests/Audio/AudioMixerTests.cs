@@ -153,7 +153,7 @@ public sealed class AudioMixerTests : AudioFixture
     {
         for (var i = 0; i < 8; i++)
         {
-            Mixer.Play(Constant(0.05f, 44100), pitch: 1f + i * 0.1f, loop: i % 2 == 0);
+            Mixer.Play(Constant(0.05f, 441000), pitch: 1f + i * 0.1f, loop: i % 2 == 0);
         }
 
         var block = new float[2048];
