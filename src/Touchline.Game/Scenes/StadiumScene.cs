@@ -30,6 +30,7 @@ public static class StadiumScene
         var context = new StadiumContext(options, design, designRoot);
         EnvironmentBuilder.Build(context);
         AnalyticsInstaller.Install(context);
+        AudioInstaller.Install(context);
         context.placeholderFootballer = Placeholder(context);
         Current = context;
         return context;
