@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Touchline.Analytics;
 
 namespace Touchline.Desktop;
 
@@ -12,6 +13,10 @@ public static class CommandLine
     private static readonly Option<string?> dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for save data (default: the XDG data folder)." };
     private static readonly Option<string?> language = new("--language") { HelpName = "NAME", Description = "Interface language by name, for example French." };
     private static readonly Option<string?> audioCapture = new("--audio-capture") { HelpName = "FILE.wav", Description = "Write the sound mix to FILE.wav instead of the sound device." };
+    private static readonly Option<string?> analyticsLog = new("--analytics-log") { HelpName = "FILE", Description = "Write every analytics event to FILE as JSON lines." };
+    private static readonly Option<string?> script = new("--script") { HelpName = "FILE", Description = "Run the steps of FILE on the frames; exit 0 when all pass, 1 at the first that fails." };
+    private static readonly Option<string> forms = new("--forms") { HelpName = "base|variant", Description = "Which forms of the home, summary and revive screens to build.", DefaultValueFactory = _ => "base" };
+    private static readonly Option<float> safeArea = new("--safe-area") { HelpName = "FRACTION", Description = "Inset the safe area by FRACTION of the shorter window side (0 to 0.45)." };
     private static readonly Option<int> width = new("--width") { HelpName = "PIXELS", Description = "Window width in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultWidth };
     private static readonly Option<int> height = new("--height") { HelpName = "PIXELS", Description = "Window height in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultHeight };
 
@@ -22,6 +27,14 @@ public static class CommandLine
             if (Given(result) is < 0)
             {
                 result.AddError("--frames must be zero or more");
+            }
+        });
+        forms.AcceptOnlyFromAmong("base", "variant");
+        safeArea.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && float.TryParse(result.Tokens[0].Value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value) && value is < 0f or > 0.45f)
+            {
+                result.AddError("--safe-area must be between 0 and 0.45");
             }
         });
         foreach (var size in new[] { width, height })
@@ -44,10 +57,29 @@ public static class CommandLine
     {
         var root = new RootCommand("Touchline: a 3D arcade football game.")
         {
-            headless, frames, screenshot, seed, dataDir, language, audioCapture, width, height,
+            headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, script, forms, safeArea, width, height,
         };
-        root.SetAction(result => run(Read(result)));
+        root.SetAction(result => RunWithAnalyticsLog(Read(result), run));
         return root;
+    }
+
+    /// <summary>Opens the analytics log, when asked for, before anything can report, and closes it after the run.</summary>
+    private static int RunWithAnalyticsLog(CommandLineOptions options, Func<CommandLineOptions, int> run)
+    {
+        if (options.AnalyticsLog is not { } path)
+        {
+            return run(options);
+        }
+
+        AnalyticsLog.Open(path);
+        try
+        {
+            return run(options);
+        }
+        finally
+        {
+            AnalyticsLog.Close();
+        }
     }
 
     public static CommandLineOptions Read(ParseResult result) => new()
@@ -59,6 +91,10 @@ public static class CommandLine
         DataDir = result.GetValue(dataDir),
         Language = result.GetValue(language),
         AudioCapture = result.GetValue(audioCapture),
+        AnalyticsLog = result.GetValue(analyticsLog),
+        Script = result.GetValue(script),
+        VariantForms = result.GetValue(forms) == "variant",
+        SafeAreaInset = result.GetValue(safeArea),
         Width = result.GetValue(width),
         Height = result.GetValue(height),
     };

@@ -22,6 +22,18 @@ public sealed record CommandLineOptions
 
     public string? AudioCapture { get; init; }
 
+    /// <summary>File that receives every analytics event as one JSON line.</summary>
+    public string? AnalyticsLog { get; init; }
+
+    /// <summary>A script of steps to run on the frames (--script FILE).</summary>
+    public string? Script { get; init; }
+
+    /// <summary>The variant home, summary and revive screens instead of the base ones (--forms variant).</summary>
+    public bool VariantForms { get; init; }
+
+    /// <summary>Insets the safe area by this fraction of the shorter window side, for testing (--safe-area).</summary>
+    public float SafeAreaInset { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

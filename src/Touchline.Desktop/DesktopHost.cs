@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Touchline.Desktop.Rendering;
+using Touchline.Desktop.Scripting;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
@@ -26,6 +27,7 @@ public static class DesktopHost
         }
 
         Screen.SetSize(options.Width, options.Height);
+        Screen.SetSafeAreaInset(options.SafeAreaInset);
         PostProcessEffect.Install();
         DesktopScenes.Register(host);
         return options.Headless ? RunHeadless(host, options) : RunWindow(host, options);
@@ -38,12 +40,30 @@ public static class DesktopHost
             Log.Error("screenshot: --headless has no window, so no screenshot can be taken; run without --headless for one");
         }
 
-        var frames = options.Frames ?? DefaultHeadlessFrames;
+        ScriptRunner? script = null;
+        if (options.Script is { } scriptFile && (script = ScriptHost.Load(scriptFile, host.Input, canShoot: false, Console.Out)) is null)
+        {
+            return 1;
+        }
+
+        var frames = options.Frames ?? (script is null ? DefaultHeadlessFrames : ScriptHost.DefaultFrameCap);
         Log.Info($"headless: {frames} frames at 60 per second, seed {options.Seed}");
         host.LoadScene(DesktopScenes.FirstScene);
-        for (var i = 0; i < frames && !Application.QuitRequested; i++)
+        var stepped = 0;
+        for (; stepped < frames && !Application.QuitRequested; stepped++)
         {
+            script?.BeforeFrame();
+            if (script is { IsFinished: true })
+            {
+                break;
+            }
+
             host.Step();
+        }
+
+        if (script is not null)
+        {
+            return ScriptHost.Finish(script, stepped, Console.Out);
         }
 
         return options.Screenshot is null ? ExitOk : ExitScreenshotFailed;
@@ -89,6 +109,7 @@ public static class DesktopHost
         private bool captureThisFrame;
         private bool captured;
         private bool captureFailed;
+        private ScriptRunner? script;
 
         public WindowLoop(CommandLineOptions options)
         {
@@ -98,7 +119,24 @@ public static class DesktopHost
 
         public int Run(EngineHost host)
         {
-            Input.Source = new RaylibInput();
+            ScriptRunner? script = null;
+            if (options.Script is { } scriptFile)
+            {
+                // A script's pointer and keys stand in for the mouse and keyboard.
+                var scripted = new ScriptedInput();
+                if ((script = ScriptHost.Load(scriptFile, scripted, canShoot: true, Console.Out)) is null)
+                {
+                    return 1;
+                }
+
+                Engine.Input.Source = scripted;
+            }
+            else
+            {
+                Engine.Input.Source = new RaylibInput();
+            }
+
+            this.script = script;
             EngineCamera.RenderHandler = camera => renderer.RenderNow(camera, Time.unscaledTime);
             EngineLoop.Render = DrawFrame;
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -114,6 +152,12 @@ public static class DesktopHost
                 }
 
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                script?.BeforeFrame();
+                if (script is { IsFinished: true })
+                {
+                    break;
+                }
+
                 captureThisFrame = options.Screenshot is not null && options.Frames is { } last && frame == last - 1;
                 var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
                 EngineLoop.Tick(dt);
@@ -129,7 +173,12 @@ public static class DesktopHost
 
             EngineLoop.Render = null;
             EngineCamera.RenderHandler = null;
-            Input.Source = null;
+            Engine.Input.Source = null;
+            if (script is not null)
+            {
+                return ScriptHost.Finish(script, frame, Console.Out);
+            }
+
             return captureFailed ? ExitScreenshotFailed : ExitOk;
         }
 
@@ -150,6 +199,11 @@ public static class DesktopHost
                 captureThisFrame = false;
                 captured = true;
                 captureFailed = !FrameCapture.SavePng(path);
+            }
+
+            if (script?.ShotRequested is { } shot)
+            {
+                script.ShotTaken(FrameCapture.SavePng(shot));
             }
 
             Raylib.EndDrawing();

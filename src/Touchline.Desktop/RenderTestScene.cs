@@ -4,6 +4,9 @@ using Touchline.Engine.Rendering;
 
 namespace Touchline.Desktop;
 
+// The game has a Touchline.Camera namespace; inside Touchline.* the engine type needs naming here.
+using Camera = Touchline.Engine.Rendering.Camera;
+
 /// <summary>
 /// A small pitch built only from rendering data, shown until the game's stadium scene is registered:
 /// it exercises every part of the pipeline (lit shapes, crowds, shadows, particles, world text, effects).

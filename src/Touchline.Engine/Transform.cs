@@ -189,7 +189,13 @@ public class Transform : Component
             MarkDirty();
         }
 
+        OnParentSet(worldPositionStays);
         EngineLoop.OnParentChanged(gameObject);
+    }
+
+    /// <summary>Runs after the parent changed; layout transforms re-anchor themselves here.</summary>
+    internal virtual void OnParentSet(bool worldPositionStays)
+    {
     }
 
     internal void DetachChild(Transform child)

@@ -13,6 +13,9 @@ public sealed class Animator : Component
 {
     private const int MaxLoopsPerFrame = 8;
 
+    // Frame times summed in floats land a hair short of round points such as the end of a clip.
+    private const float TimeTolerance = 1e-4f;
+
     [SceneData] private AnimatorController? controller;
     private AnimatorController? bound;
     private float[] values = Array.Empty<float>();
@@ -22,7 +25,6 @@ public sealed class Animator : Component
     private float blendDuration;
     private float blendElapsed;
     private int stateChanges;
-    private HashSet<string>? warned;
 
     internal int systemIndex = -1;
 
@@ -312,7 +314,7 @@ public sealed class Animator : Component
     {
         if (!current!.loop || exitTime >= 1f)
         {
-            return after >= exitTime;
+            return after >= exitTime - TimeTolerance;
         }
 
         // A looping state offers the exit once per loop, when playback passes that point.
@@ -323,7 +325,7 @@ public sealed class Animator : Component
             at += 1f;
         }
 
-        return before < at && at <= after;
+        return before < at && at <= after + TimeTolerance;
     }
 
     private int[] Resolve(AnimatorStateTransition t)
@@ -465,8 +467,8 @@ public sealed class Animator : Component
             return;
         }
 
-        warned ??= new HashSet<string>(StringComparer.Ordinal);
-        if (warned.Add(kind + ":" + name))
+        // Once per controller, so a crowd of copies does not flood the log.
+        if (controller.warnings.Add(kind + ":" + name))
         {
             Log.Warning($"{gameObject.name}: animator {controller.name} has no {kind} \"{name}\"");
         }

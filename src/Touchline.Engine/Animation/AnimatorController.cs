@@ -16,6 +16,8 @@ public sealed class AnimatorController
     private readonly Dictionary<string, AnimatorState> stateByName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, AnimatorState> stateByHash = new();
 
+    internal readonly HashSet<string> warnings = new(StringComparer.Ordinal);
+
     public AnimatorController(string name = "Controller") => this.name = name;
 
     public string name { get; }

@@ -15,6 +15,9 @@ public sealed class AudioMixer
     public const float MaxPitch = 16f;
     public const float MaxVoiceVolume = 4f;
 
+    /// <summary>Level above which the mix is softly limited to stay within full scale.</summary>
+    public const float LimiterKnee = 0.8f;
+
     private const int IndexBits = 8;
     private const int IndexMask = (1 << IndexBits) - 1;
 
@@ -178,7 +181,8 @@ public sealed class AudioMixer
 
     /// <summary>
     /// Fills <paramref name="output"/> with interleaved stereo frames (left, right) and moves every
-    /// voice on by that many frames. Silent voices still advance; finished voices are freed.
+    /// voice on by that many frames. Silent voices still advance; finished voices are freed. The
+    /// result never leaves [-1, 1].
     /// </summary>
     public void Mix(Span<float> output)
     {
@@ -206,9 +210,16 @@ public sealed class AudioMixer
             }
         }
 
+        // Below the knee the sum passes untouched; above it, it bends smoothly towards full scale
+        // instead of clipping, so a pile of loud sounds thickens rather than crackles.
         for (var i = 0; i < stereo.Length; i++)
         {
-            stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
+            var sample = stereo[i];
+            var magnitude = MathF.Abs(sample);
+            if (magnitude > LimiterKnee)
+            {
+                stereo[i] = MathF.CopySign(LimiterKnee + (1f - LimiterKnee) * MathF.Tanh((magnitude - LimiterKnee) / (1f - LimiterKnee)), sample);
+            }
         }
 
         framesMixed += frames;

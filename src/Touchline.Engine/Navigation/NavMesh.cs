@@ -20,6 +20,8 @@ public static class NavMesh
             throw new ArgumentException("the walkable area needs a non-negative size", nameof(xz));
         }
 
+        // The navigation system clears the area when the engine is reset.
+        EngineLoop.RegisterFixedSystem(NavigationSystem.Instance);
         walkableArea = xz;
         hasWalkableArea = true;
     }

@@ -14,6 +14,13 @@ public sealed class CharacterMotor : Component
     private const float RayLift = 0.1f;
     private const float JumpCheckDistance = 0.01f;
 
+    private static readonly int ForwardId = Animator.StringToHash("Forward");
+    private static readonly int TurnId = Animator.StringToHash("Turn");
+    private static readonly int CrouchId = Animator.StringToHash("Crouch");
+    private static readonly int OnGroundId = Animator.StringToHash("OnGround");
+    private static readonly int JumpId = Animator.StringToHash("Jump");
+    private static readonly int JumpLegId = Animator.StringToHash("JumpLeg");
+
     /// <summary>Units per second at full forward.</summary>
     public float moveSpeed = 4f;
 
@@ -183,13 +190,13 @@ public sealed class CharacterMotor : Component
     private void UpdateAnimator(Rigidbody rb)
     {
         var a = Animator;
-        a.SetFloat("Forward", forwardAmount);
-        a.SetFloat("Turn", turnAmount);
-        a.SetBool("Crouch", crouching);
-        a.SetBool("OnGround", isGrounded);
+        a.SetFloat(ForwardId, forwardAmount);
+        a.SetFloat(TurnId, turnAmount);
+        a.SetBool(CrouchId, crouching);
+        a.SetBool(OnGroundId, isGrounded);
         if (!isGrounded)
         {
-            a.SetFloat("Jump", rb.velocity.Y);
+            a.SetFloat(JumpId, rb.velocity.Y);
         }
 
         // Which foot leads a jump from a run: the one ahead in the cycle.
@@ -198,7 +205,7 @@ public sealed class CharacterMotor : Component
         var leg = (cycle < 0.5f ? 1f : -1f) * forwardAmount;
         if (isGrounded)
         {
-            a.SetFloat("JumpLeg", leg);
+            a.SetFloat(JumpLegId, leg);
         }
 
         a.speed = isGrounded ? animSpeedMultiplier : 1f;

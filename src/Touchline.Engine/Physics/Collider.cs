@@ -21,10 +21,10 @@ public abstract class Collider : Component
     /// <summary>Offset of the shape from the object's origin, in local space.</summary>
     public Vector3 center;
 
-    /// <summary>Sliding friction coefficient; a pair uses the mean of both sides.</summary>
+    /// <summary>Sliding friction coefficient; a pair uses the geometric mean, so 0 on one side means none.</summary>
     public float friction = 0.6f;
 
-    /// <summary>Rolling resistance of round shapes; a pair uses the mean of both sides.</summary>
+    /// <summary>Rolling resistance of round shapes; a pair uses the geometric mean.</summary>
     public float rollingFriction = 0.1f;
 
     /// <summary>Restitution in [0, 1]; a pair uses the larger of both sides.</summary>

@@ -9,10 +9,22 @@ public static class Physics
 
     public const int AllLayers = ~0;
 
-    public static Vector3 gravity { get; set; } = DefaultGravity;
+    private static Vector3 gravityField = DefaultGravity;
+
+    /// <summary>World gravity; back to the default when the engine is reset.</summary>
+    public static Vector3 gravity
+    {
+        get => gravityField;
+        set
+        {
+            EngineLoop.RegisterFixedSystem(PhysicsWorld.Instance);
+            gravityField = value;
+        }
+    }
 
     /// <summary>
-    /// Nearest collider along a ray. Triggers are skipped unless asked for, and a collider the ray
+    /// Nearest collider along a ray. Bodies are looked for near where the last physics step left
+    /// them (a body teleported since is found at its new place only after the next step). Triggers are skipped unless asked for, and a collider the ray
     /// starts inside is not hit, so a character's own capsule never blocks its ground check.
     /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
@@ -30,9 +42,15 @@ public static class Physics
         var rayMin = Vector3.Min(origin, end);
         var rayMax = Vector3.Max(origin, end);
         var best = float.MaxValue;
-        var colliders = PhysicsWorld.Instance.Colliders;
+        var world = PhysicsWorld.Instance;
+        var colliders = world.Colliders;
         for (var i = 0; i < colliders.Count; i++)
         {
+            if (!world.QueryBoxOverlaps(i, rayMin, rayMax))
+            {
+                continue;
+            }
+
             var collider = colliders[i];
             if (!Accepts(collider, layerMask, triggers))
             {
@@ -40,11 +58,6 @@ public static class Physics
             }
 
             ref readonly var shape = ref collider.CurrentShape();
-            if (shape.min.X > rayMax.X || shape.max.X < rayMin.X || shape.min.Y > rayMax.Y || shape.max.Y < rayMin.Y || shape.min.Z > rayMax.Z || shape.max.Z < rayMin.Z)
-            {
-                continue;
-            }
-
             if (Narrowphase.Raycast(shape, origin, dir, MathF.Min(reach, best), out var distance, out var normal) && distance < best)
             {
                 best = distance;
@@ -67,7 +80,7 @@ public static class Physics
         var colliders = PhysicsWorld.Instance.Colliders;
         for (var i = 0; i < colliders.Count; i++)
         {
-            if (Overlaps(colliders[i], probe, layerMask, triggers, points))
+            if (Overlaps(i, probe, layerMask, triggers, points))
             {
                 found.Add(colliders[i]);
             }
@@ -85,7 +98,7 @@ public static class Physics
         var count = 0;
         for (var i = 0; i < colliders.Count && count < results.Length; i++)
         {
-            if (Overlaps(colliders[i], probe, layerMask, triggers, points))
+            if (Overlaps(i, probe, layerMask, triggers, points))
             {
                 results[count++] = colliders[i];
             }
@@ -101,7 +114,7 @@ public static class Physics
         var colliders = PhysicsWorld.Instance.Colliders;
         for (var i = 0; i < colliders.Count; i++)
         {
-            if (Overlaps(colliders[i], probe, layerMask, triggers, points))
+            if (Overlaps(i, probe, layerMask, triggers, points))
             {
                 return true;
             }
@@ -110,13 +123,20 @@ public static class Physics
         return false;
     }
 
-    internal static void ResetSettings() => gravity = DefaultGravity;
+    internal static void ResetSettings() => gravityField = DefaultGravity;
 
     private static bool Accepts(Collider collider, int layerMask, QueryTriggerInteraction triggers) =>
         (layerMask & (1 << (collider.gameObject.layer & 31))) != 0 && (!collider.isTrigger || triggers == QueryTriggerInteraction.Collide);
 
-    private static bool Overlaps(Collider collider, in WorldShape probe, int layerMask, QueryTriggerInteraction triggers, Span<ContactPoint> points)
+    private static bool Overlaps(int index, in WorldShape probe, int layerMask, QueryTriggerInteraction triggers, Span<ContactPoint> points)
     {
+        var world = PhysicsWorld.Instance;
+        if (!world.QueryBoxOverlaps(index, probe.min, probe.max))
+        {
+            return false;
+        }
+
+        var collider = world.Colliders[index];
         if (!Accepts(collider, layerMask, triggers))
         {
             return false;

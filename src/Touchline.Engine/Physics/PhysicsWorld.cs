@@ -22,6 +22,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly Collision collision = new(null!, Vector3.Zero, Vector3.Zero, Vector3.Zero);
     private HashSet<long> touching = new();
     private HashSet<long> previous = new();
+    private Proxy[] proxies = new Proxy[64];
+    private SolverBody[] solver = new SolverBody[64];
     private int[] sweep = new int[64];
     private int sweepCount;
     private bool sweepDirty = true;
@@ -31,6 +33,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private int contactCount;
     private Pending[] pending = new Pending[32];
     private int pendingCount;
+    private float stepDt = 0.02f;
 
     private PhysicsWorld()
     {
@@ -40,7 +43,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public int Order => 0;
 
-    public int SolverIterations { get; set; } = 10;
+    public int SolverIterations { get; set; } = 6;
 
     /// <summary>Approach speed below which contacts do not bounce, so resting bodies settle.</summary>
     public float BounceThreshold { get; set; } = 1f;
@@ -64,6 +67,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
         collider.worldIndex = colliders.Count;
         collider.shape.valid = false;
         colliders.Add(collider);
+        if (proxies.Length < colliders.Count)
+        {
+            Array.Resize(ref proxies, proxies.Length * 2);
+        }
+
+        proxies[collider.worldIndex] = new Proxy { stale = true };
+        collider.GetComponentInParent<Rigidbody>()?.WakeUp();
         sweepDirty = true;
         AttachmentsDirty = true;
     }
@@ -76,9 +86,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
             return;
         }
 
+        // Bodies resting on what goes away must fall again.
+        WakeAround(proxies[index]);
         var last = colliders.Count - 1;
         colliders[index] = colliders[last];
         colliders[index].worldIndex = index;
+        proxies[index] = proxies[last];
         colliders.RemoveAt(last);
         collider.worldIndex = -1;
         collider.body = null;
@@ -96,6 +109,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         body.worldIndex = bodies.Count;
         bodies.Add(body);
+        body.WakeUp();
         AttachmentsDirty = true;
     }
 
@@ -148,31 +162,62 @@ public sealed class PhysicsWorld : IFixedStepSystem
             return;
         }
 
+        stepDt = dt;
         if (AttachmentsDirty)
         {
             ResolveAttachments();
         }
 
         var gravity = Physics.gravity;
-        for (var i = 0; i < bodies.Count; i++)
+        if (solver.Length < bodies.Count + 1)
         {
-            bodies[i].BeginStep(dt, gravity);
+            solver = new SolverBody[Math.Max(bodies.Count + 1, solver.Length * 2)];
         }
 
-        FindPairs(dt);
-        Solve(dt);
-
         for (var i = 0; i < bodies.Count; i++)
         {
-            bodies[i].Integrate(dt);
+            var body = bodies[i];
+            body.BeginStep(dt, gravity);
+            solver[i] = new SolverBody
+            {
+                velocity = body.SolverVelocity,
+                spin = body.isKinematic ? Vector3.Zero : body.angularVelocity,
+                inverseMass = body.inverseMass,
+                inverseInertia = body.inverseInertia,
+            };
+        }
+
+        solver[bodies.Count] = default;
+        touching.Clear();
+        FindPairs(dt);
+        MarkLoneContacts();
+        Solve();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.inverseMass > 0f)
+            {
+                body.velocity = solver[i].velocity;
+                body.angularVelocity = solver[i].spin;
+            }
+
+            body.Integrate(dt);
+            solver[i].delta = body.simulatedPosition - body.stepStart;
         }
 
         CorrectPositions();
         for (var i = 0; i < bodies.Count; i++)
         {
-            bodies[i].EndStep();
+            var body = bodies[i];
+            if (body.inverseMass > 0f)
+            {
+                body.simulatedPosition = body.stepStart + solver[i].delta;
+            }
+
+            body.EndStep(dt);
         }
 
+        RefreshMovedProxies();
         CollectBegins();
         Deliver();
     }
@@ -225,18 +270,40 @@ public sealed class PhysicsWorld : IFixedStepSystem
             sweepDirty = false;
         }
 
+        var staticIndex = bodies.Count;
         for (var i = 0; i < count; i++)
         {
-            colliders[i].CurrentShape();
+            var collider = colliders[i];
+            ref readonly var shape = ref collider.CurrentShape();
+            var body = collider.body;
+            ref var p = ref proxies[i];
+            p.min = shape.min;
+            p.max = shape.max;
+            p.stale = false;
+            p.trigger = collider.isTrigger;
+            if (body is null)
+            {
+                p.body = staticIndex;
+                p.dynamic = false;
+                p.active = false;
+                p.reach = ContactOffset;
+            }
+            else
+            {
+                p.body = body.worldIndex;
+                p.dynamic = !body.isKinematic;
+                p.active = !body.asleep;
+                p.reach = ContactOffset + (p.active ? solver[p.body].velocity.Length() * dt : 0f);
+            }
         }
 
         // Insertion sort by the left edge; the order barely changes between steps.
         for (var i = 1; i < sweepCount; i++)
         {
             var item = sweep[i];
-            var key = colliders[item].shape.min.X;
+            var key = proxies[item].min.X;
             var j = i - 1;
-            while (j >= 0 && colliders[sweep[j]].shape.min.X > key)
+            while (j >= 0 && proxies[sweep[j]].min.X > key)
             {
                 sweep[j + 1] = sweep[j];
                 j--;
@@ -250,39 +317,68 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Span<ContactPoint> points = stackalloc ContactPoint[Narrowphase.MaxPoints];
         for (var i = 0; i < sweepCount; i++)
         {
-            var a = colliders[sweep[i]];
-            ref readonly var sa = ref a.shape;
-            var reachA = Reach(a.body, dt);
+            var ia = sweep[i];
+            ref readonly var pa = ref proxies[ia];
             for (var j = i + 1; j < sweepCount; j++)
             {
-                var b = colliders[sweep[j]];
-                ref readonly var sb = ref b.shape;
-                var reach = reachA + Reach(b.body, dt);
-                if (sb.min.X > sa.max.X + reach)
+                var ib = sweep[j];
+                ref readonly var pb = ref proxies[ib];
+                var reach = pa.reach + pb.reach;
+                if (pb.min.X > pa.max.X + reach)
                 {
                     break;
                 }
 
-                if (!sa.AabbOverlaps(sb, reach) || !ShouldTest(a, b))
+                if (pa.body == pb.body ||
+                    pa.min.Y - reach > pb.max.Y || pa.max.Y + reach < pb.min.Y ||
+                    pa.min.Z - reach > pb.max.Z || pa.max.Z + reach < pb.min.Z)
                 {
                     continue;
                 }
 
-                var trigger = a.isTrigger || b.isTrigger;
+                var trigger = pa.trigger || pb.trigger;
+                if (!trigger && !pa.dynamic && !pb.dynamic)
+                {
+                    continue;
+                }
+
+                var a = colliders[ia];
+                var b = colliders[ib];
                 var key = Key(a, b);
                 var wasTouching = previous.Contains(key);
+                if (!pa.active && !pb.active)
+                {
+                    // Nothing here moved: whatever touched still touches.
+                    if (wasTouching)
+                    {
+                        touching.Add(key);
+                    }
+
+                    continue;
+                }
+
                 if (trigger)
                 {
                     AddPair(a, b, key, trigger: true, wasTouching);
                     continue;
                 }
 
-                var relative = (a.body?.SolverVelocity ?? Vector3.Zero) - (b.body?.SolverVelocity ?? Vector3.Zero);
+                var relative = solver[pa.body].velocity - solver[pb.body].velocity;
                 var margin = 2f * ContactOffset + relative.Length() * dt;
-                var found = Narrowphase.Collide(sa, sb, margin, points);
+                var found = Narrowphase.Collide(a.shape, b.shape, margin, points);
                 if (found == 0)
                 {
                     continue;
+                }
+
+                if (a.body is { asleep: true })
+                {
+                    a.body.WakeUp();
+                }
+
+                if (b.body is { asleep: true })
+                {
+                    b.body.WakeUp();
                 }
 
                 ref var pair = ref AddPair(a, b, key, trigger: false, wasTouching);
@@ -299,36 +395,59 @@ public sealed class PhysicsWorld : IFixedStepSystem
                         pair.touched = true;
                     }
 
-                    AddContact(a, b, points[k], dt);
+                    AddContact(a, b, pa.dynamic ? pa.body : staticIndex, pb.dynamic ? pb.body : staticIndex, pa.body, pb.body, points[k], dt);
                 }
             }
         }
     }
 
-    private static float Reach(Rigidbody? body, float dt) =>
-        body is null ? ContactOffset : ContactOffset + body.SolverVelocity.Length() * dt;
-
-    private static bool ShouldTest(Collider a, Collider b)
+    /// <summary>Keeps the query boxes of bodies that moved where the step left them.</summary>
+    private void RefreshMovedProxies()
     {
-        var ba = a.body;
-        var bb = b.body;
-        if (ba is null && bb is null)
+        for (var i = 0; i < colliders.Count; i++)
         {
-            return false;
+            var collider = colliders[i];
+            if (collider.body is { asleep: false })
+            {
+                ref readonly var shape = ref collider.CurrentShape();
+                proxies[i].min = shape.min;
+                proxies[i].max = shape.max;
+            }
+        }
+    }
+
+    private void WakeAround(in Proxy gone)
+    {
+        if (gone.stale)
+        {
+            return;
         }
 
-        if (ba == bb)
+        for (var i = 0; i < colliders.Count; i++)
         {
-            return false;
+            var body = colliders[i].body;
+            ref readonly var p = ref proxies[i];
+            if (body is { asleep: true } && !p.stale &&
+                p.min.X <= gone.max.X + ContactOffset && p.max.X >= gone.min.X - ContactOffset &&
+                p.min.Y <= gone.max.Y + ContactOffset && p.max.Y >= gone.min.Y - ContactOffset &&
+                p.min.Z <= gone.max.Z + ContactOffset && p.max.Z >= gone.min.Z - ContactOffset)
+            {
+                body.WakeUp();
+            }
+        }
+    }
+
+    /// <summary>Query boxes: the last step's, or fresh for colliders added since.</summary>
+    internal bool QueryBoxOverlaps(int index, Vector3 min, Vector3 max)
+    {
+        ref var p = ref proxies[index];
+        if (p.stale)
+        {
+            ref readonly var shape = ref colliders[index].CurrentShape();
+            return shape.min.X <= max.X && shape.max.X >= min.X && shape.min.Y <= max.Y && shape.max.Y >= min.Y && shape.min.Z <= max.Z && shape.max.Z >= min.Z;
         }
 
-        if (a.isTrigger || b.isTrigger)
-        {
-            return true;
-        }
-
-        // Solid pairs need something the solver can move.
-        return (ba is not null && !ba.isKinematic) || (bb is not null && !bb.isKinematic);
+        return p.min.X <= max.X && p.max.X >= min.X && p.min.Y <= max.Y && p.max.Y >= min.Y && p.min.Z <= max.Z && p.max.Z >= min.Z;
     }
 
     private static long Key(Collider a, Collider b)
@@ -350,7 +469,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return ref pair;
     }
 
-    private void AddContact(Collider ca, Collider cb, in ContactPoint point, float dt)
+    private void AddContact(Collider ca, Collider cb, int ia, int ib, int va, int vb, in ContactPoint point, float dt)
     {
         if (contactCount == contacts.Length)
         {
@@ -360,16 +479,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
         ref var c = ref contacts[contactCount++];
         var a = ca.body;
         var b = cb.body;
-        c.a = a is { isKinematic: false } ? a : null;
-        c.b = b is { isKinematic: false } ? b : null;
-        c.velocityA = a?.SolverVelocity ?? Vector3.Zero;
-        c.velocityB = b?.SolverVelocity ?? Vector3.Zero;
+        c.a = ia;
+        c.b = ib;
+        c.velocityA = solver[va].velocity;
+        c.velocityB = solver[vb].velocity;
         c.normal = point.normal;
         c.separation = point.separation;
         c.rA = a is null ? Vector3.Zero : point.point - a.simulatedPosition;
         c.rB = b is null ? Vector3.Zero : point.point - b.simulatedPosition;
-        c.friction = (ca.friction + cb.friction) * 0.5f;
-        var rolling = (ca.rollingFriction + cb.rollingFriction) * 0.5f;
+        c.friction = MathF.Sqrt(MathF.Max(0f, ca.friction * cb.friction));
+        var rolling = MathF.Sqrt(MathF.Max(0f, ca.rollingFriction * cb.rollingFriction));
         c.rollLimit = rolling * (RollRadius(ca) + RollRadius(cb));
         c.normalImpulse = 0f;
         c.tangentImpulse1 = 0f;
@@ -379,16 +498,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var n = c.normal;
         var t1 = MathF.Abs(n.Y) < 0.9f ? Vector3.Cross(n, Vector3.UnitY) : Vector3.Cross(n, Vector3.UnitX);
         t1 = Vector3.Normalize(t1);
+        var t2 = Vector3.Cross(n, t1);
         c.tangent1 = t1;
-        c.tangent2 = Vector3.Cross(n, t1);
-        var invA = c.a?.inverseMass ?? 0f;
-        var invB = c.b?.inverseMass ?? 0f;
-        var iA = c.a?.inverseInertia ?? 0f;
-        var iB = c.b?.inverseInertia ?? 0f;
-        c.massNormal = InverseOf(invA + invB + iA * Vector3.Cross(c.rA, n).LengthSquared() + iB * Vector3.Cross(c.rB, n).LengthSquared());
-        c.massTangent1 = InverseOf(invA + invB + iA * Vector3.Cross(c.rA, t1).LengthSquared() + iB * Vector3.Cross(c.rB, t1).LengthSquared());
-        c.massTangent2 = InverseOf(invA + invB + iA * Vector3.Cross(c.rA, c.tangent2).LengthSquared() + iB * Vector3.Cross(c.rB, c.tangent2).LengthSquared());
-        c.massRoll = InverseOf(iA + iB);
+        c.tangent2 = t2;
+        ref readonly var sa = ref solver[ia];
+        ref readonly var sb = ref solver[ib];
+        var linear = sa.inverseMass + sb.inverseMass;
+        c.massNormal = InverseOf(linear + sa.inverseInertia * Vector3.Cross(c.rA, n).LengthSquared() + sb.inverseInertia * Vector3.Cross(c.rB, n).LengthSquared());
+        c.massTangent1 = InverseOf(linear + sa.inverseInertia * Vector3.Cross(c.rA, t1).LengthSquared() + sb.inverseInertia * Vector3.Cross(c.rB, t1).LengthSquared());
+        c.massTangent2 = InverseOf(linear + sa.inverseInertia * Vector3.Cross(c.rA, t2).LengthSquared() + sb.inverseInertia * Vector3.Cross(c.rB, t2).LengthSquared());
+        c.massRoll = InverseOf(sa.inverseInertia + sb.inverseInertia);
 
         // Target normal velocity: close a gap exactly, bounce off an impact, rest otherwise.
         var approach = -Vector3.Dot(RelativeVelocity(ref c), n);
@@ -403,21 +522,49 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private static float InverseOf(float value) => value > 1e-9f ? 1f / value : 0f;
 
-    private static Vector3 RelativeVelocity(ref Contact c)
+    /// <summary>Velocity of the contact point on a relative to b; kinematic and static sides keep their own.</summary>
+    private Vector3 RelativeVelocity(ref Contact c)
     {
-        var va = c.a is null ? c.velocityA : c.a.velocity + Vector3.Cross(c.a.angularVelocity, c.rA);
-        var vb = c.b is null ? c.velocityB : c.b.velocity + Vector3.Cross(c.b.angularVelocity, c.rB);
+        ref readonly var a = ref solver[c.a];
+        ref readonly var b = ref solver[c.b];
+        var va = a.inverseMass > 0f ? a.velocity + Vector3.Cross(a.spin, c.rA) : c.velocityA;
+        var vb = b.inverseMass > 0f ? b.velocity + Vector3.Cross(b.spin, c.rB) : c.velocityB;
         return va - vb;
     }
 
-    private void Solve(float dt)
+    /// <summary>
+    /// A body with a single contact against something immovable is solved exactly in one pass;
+    /// only contacts that share bodies need the further iterations.
+    /// </summary>
+    private void MarkLoneContacts()
+    {
+        var staticIndex = bodies.Count;
+        for (var i = 0; i <= staticIndex; i++)
+        {
+            solver[i].contacts = 0;
+        }
+
+        for (var i = 0; i < contactCount; i++)
+        {
+            solver[contacts[i].a].contacts++;
+            solver[contacts[i].b].contacts++;
+        }
+
+        for (var i = 0; i < contactCount; i++)
+        {
+            ref var c = ref contacts[i];
+            c.alone = (c.a == staticIndex || solver[c.a].contacts == 1) && (c.b == staticIndex || solver[c.b].contacts == 1);
+        }
+    }
+
+    private void Solve()
     {
         for (var iteration = 0; iteration < SolverIterations; iteration++)
         {
             for (var i = 0; i < contactCount; i++)
             {
                 ref var c = ref contacts[i];
-                if (c.massNormal == 0f)
+                if (c.massNormal == 0f || (iteration > 0 && c.alone))
                 {
                     continue;
                 }
@@ -448,8 +595,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
                 if (c.rollLimit > 0f && c.massRoll > 0f)
                 {
-                    var spin = (c.a?.angularVelocity ?? Vector3.Zero) - (c.b?.angularVelocity ?? Vector3.Zero);
-                    var total = c.rollImpulse - spin * c.massRoll;
+                    ref var a = ref solver[c.a];
+                    ref var b = ref solver[c.b];
+                    var total = c.rollImpulse - (a.spin - b.spin) * c.massRoll;
                     var max = c.rollLimit * c.normalImpulse;
                     var length = total.Length();
                     if (length > max)
@@ -459,58 +607,42 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
                     var delta = total - c.rollImpulse;
                     c.rollImpulse = total;
-                    if (c.a is not null)
-                    {
-                        c.a.angularVelocity += delta * c.a.inverseInertia;
-                    }
-
-                    if (c.b is not null)
-                    {
-                        c.b.angularVelocity -= delta * c.b.inverseInertia;
-                    }
+                    a.spin += delta * a.inverseInertia;
+                    b.spin -= delta * b.inverseInertia;
                 }
             }
         }
     }
 
-    private static void Apply(ref Contact c, Vector3 impulse)
+    private void Apply(ref Contact c, Vector3 impulse)
     {
-        if (c.a is not null)
-        {
-            c.a.velocity += impulse * c.a.inverseMass;
-            c.a.angularVelocity += Vector3.Cross(c.rA, impulse) * c.a.inverseInertia;
-        }
-
-        if (c.b is not null)
-        {
-            c.b.velocity -= impulse * c.b.inverseMass;
-            c.b.angularVelocity -= Vector3.Cross(c.rB, impulse) * c.b.inverseInertia;
-        }
+        ref var a = ref solver[c.a];
+        ref var b = ref solver[c.b];
+        a.velocity += impulse * a.inverseMass;
+        a.spin += Vector3.Cross(c.rA, impulse) * a.inverseInertia;
+        b.velocity -= impulse * b.inverseMass;
+        b.spin -= Vector3.Cross(c.rB, impulse) * b.inverseInertia;
     }
 
     /// <summary>Pushes overlapping bodies apart by position only, so no energy is added.</summary>
     private void CorrectPositions()
     {
+        var dt = stepDt;
         for (var iteration = 0; iteration < CorrectionIterations; iteration++)
         {
             for (var i = 0; i < contactCount; i++)
             {
                 ref var c = ref contacts[i];
-                var invA = c.a?.inverseMass ?? 0f;
-                var invB = c.b?.inverseMass ?? 0f;
-                var total = invA + invB;
+                ref var a = ref solver[c.a];
+                ref var b = ref solver[c.b];
+                var total = a.inverseMass + b.inverseMass;
                 if (total <= 0f)
                 {
                     continue;
                 }
 
-                var moveA = c.a is null ? Vector3.Zero : c.a.simulatedPosition - c.a.stepStart;
-                var moveB = c.b is null ? c.velocityB * Time.fixedDeltaTime : c.b.simulatedPosition - c.b.stepStart;
-                if (c.a is null)
-                {
-                    moveA = c.velocityA * Time.fixedDeltaTime;
-                }
-
+                var moveA = a.inverseMass > 0f ? a.delta : c.velocityA * dt;
+                var moveB = b.inverseMass > 0f ? b.delta : c.velocityB * dt;
                 var separation = c.separation + Vector3.Dot(moveA - moveB, c.normal);
                 if (separation >= -Slop)
                 {
@@ -519,22 +651,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
                 var correction = MathF.Min((-separation - Slop) * CorrectionRate, MaxCorrection);
                 var push = c.normal * (correction / total);
-                if (c.a is not null)
-                {
-                    c.a.simulatedPosition += push * invA;
-                }
-
-                if (c.b is not null)
-                {
-                    c.b.simulatedPosition -= push * invB;
-                }
+                a.delta += push * a.inverseMass;
+                b.delta -= push * b.inverseMass;
             }
         }
     }
 
     private void CollectBegins()
     {
-        touching.Clear();
         pendingCount = 0;
         Span<ContactPoint> points = stackalloc ContactPoint[Narrowphase.MaxPoints];
         for (var i = 0; i < pairCount; i++)
@@ -696,10 +820,38 @@ public sealed class PhysicsWorld : IFixedStepSystem
         public Vector3 relativeVelocity;
     }
 
+    private struct Proxy
+    {
+        public Vector3 min;
+        public Vector3 max;
+        public float reach;
+
+        /// <summary>Solver body index; all static colliders share the last one.</summary>
+        public int body;
+
+        public bool trigger;
+        public bool dynamic;
+        public bool active;
+
+        /// <summary>Added since the last step: no box yet.</summary>
+        public bool stale;
+    }
+
+    private struct SolverBody
+    {
+        public Vector3 velocity;
+        public Vector3 spin;
+        public Vector3 delta;
+        public float inverseMass;
+        public float inverseInertia;
+        public int contacts;
+    }
+
     private struct Contact
     {
-        public Rigidbody? a;
-        public Rigidbody? b;
+        public int a;
+        public int b;
+        public bool alone;
         public Vector3 velocityA;
         public Vector3 velocityB;
         public Vector3 normal;

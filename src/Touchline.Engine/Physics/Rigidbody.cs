@@ -25,7 +25,15 @@ public class Rigidbody : Component
     /// <summary>Contacts and torques never turn the body; characters turn themselves.</summary>
     public bool freezeRotation;
 
+    // Resting bodies stop being simulated until something touches, moves or pushes them.
+    private const float SleepSpeed = 0.05f;
+    private const float SleepSpin = 0.1f;
+    private const float SleepDelay = 0.5f;
+
     internal int worldIndex = -1;
+    internal bool asleep;
+    private float sleepTimer;
+    private int sleepVersion;
     internal float inverseMass;
     internal float inverseInertia;
     internal Vector3 forceAccumulator;
@@ -57,6 +65,7 @@ public class Rigidbody : Component
             }
 
             kinematic = value;
+            WakeUp();
         }
     }
 
@@ -141,6 +150,28 @@ public class Rigidbody : Component
         }
     }
 
+    public bool IsSleeping() => asleep;
+
+    public void WakeUp()
+    {
+        asleep = false;
+        sleepTimer = 0f;
+    }
+
+    /// <summary>Stops simulating the body until something touches, moves or pushes it.</summary>
+    public void Sleep()
+    {
+        if (kinematic)
+        {
+            return;
+        }
+
+        asleep = true;
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+        sleepVersion = transform.Version;
+    }
+
     /// <summary>Velocity of a world point that moves with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - transform.position);
 
@@ -213,6 +244,12 @@ public class Rigidbody : Component
             return;
         }
 
+        if (asleep && (hasPendingPosition || velocity != Vector3.Zero || angularVelocity != Vector3.Zero || t.Version != sleepVersion ||
+                       forceAccumulator != Vector3.Zero || accelerationAccumulator != Vector3.Zero || torqueAccumulator != Vector3.Zero))
+        {
+            WakeUp();
+        }
+
         if (hasPendingPosition)
         {
             t.position = pendingPosition;
@@ -223,6 +260,10 @@ public class Rigidbody : Component
         simulatedPosition = stepStart;
         inverseMass = 1f / MathF.Max(mass, 1e-6f);
         inverseInertia = InverseInertia();
+        if (asleep)
+        {
+            return;
+        }
 
         var v = velocity + (forceAccumulator * inverseMass + accelerationAccumulator) * dt;
         if (useGravity)
@@ -267,6 +308,11 @@ public class Rigidbody : Component
             return;
         }
 
+        if (asleep)
+        {
+            return;
+        }
+
         simulatedPosition += velocity * dt;
         if (!freezeRotation)
         {
@@ -280,8 +326,8 @@ public class Rigidbody : Component
         }
     }
 
-    /// <summary>Writes the simulated state back to the transform when it moved.</summary>
-    internal bool EndStep()
+    /// <summary>Writes the simulated state back to the transform when it moved, and lets a resting body fall asleep.</summary>
+    internal bool EndStep(float dt)
     {
         var t = transform;
         var moved = false;
@@ -295,6 +341,22 @@ public class Rigidbody : Component
         {
             t.rotation = simulatedRotation;
             moved = true;
+        }
+
+        if (!kinematic && !asleep)
+        {
+            if (velocity.LengthSquared() < SleepSpeed * SleepSpeed && angularVelocity.LengthSquared() < SleepSpin * SleepSpin)
+            {
+                sleepTimer += dt;
+                if (sleepTimer >= SleepDelay)
+                {
+                    Sleep();
+                }
+            }
+            else
+            {
+                sleepTimer = 0f;
+            }
         }
 
         return moved;

@@ -1,4 +1,8 @@
+using System.Globalization;
+using Touchline.Analytics;
 using Touchline.Engine;
+using Touchline.Gameplay;
+using Touchline.Save;
 
 namespace Touchline.Core;
 
@@ -28,4 +32,19 @@ public class GameController : Component
     public static GameController? Instance() => instance;
 
     protected override void Awake() => instance = this;
+
+    /// <summary>Forgets the controller of a scene that is gone (tests build many scenes in one process).</summary>
+    internal static void Forget() => instance = null;
+
+    // The first run of the scene plays its level without waiting for a screen.
+    protected override void Start() => StartLevel(false);
+
+    /// <summary>Sets up the stored level and announces it.</summary>
+    public void StartLevel(bool restart)
+    {
+        var level = GameState.Default.Get<LevelIndexSavable>().Value;
+        ThirdPersonUserControl.Instance?.Init(level, restart);
+        PublisherSdk.OnGameStarted(level.ToString(CultureInfo.InvariantCulture));
+        new LevelStarted(level, false).Invoke();
+    }
 }

@@ -149,11 +149,11 @@ public sealed class AudioMixerTests : AudioFixture
     }
 
     [Fact]
-    public void Mixing_allocates_nothing_and_clamps_the_sum()
+    public void Mixing_allocates_nothing()
     {
         for (var i = 0; i < 8; i++)
         {
-            Mixer.Play(Constant(0.5f, 44100), pitch: 1f + i * 0.1f, loop: i % 2 == 0);
+            Mixer.Play(Constant(0.05f, 44100), pitch: 1f + i * 0.1f, loop: i % 2 == 0);
         }
 
         var block = new float[2048];
@@ -165,6 +165,23 @@ public sealed class AudioMixerTests : AudioFixture
         }
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.All(block, sample => Assert.Equal(1f, sample));
+        Assert.All(block, sample => Assert.Equal(0.4f, sample, 5));
+    }
+
+    [Theory]
+    [InlineData(0.8f, 0.8f)]
+    [InlineData(-0.5f, -0.5f)]
+    [InlineData(1.0f, 0.9523f)]
+    [InlineData(4.0f, 1f)]
+    [InlineData(-4.0f, -1f)]
+    public void A_loud_sum_is_bent_below_full_scale_and_a_quiet_one_is_left_alone(float sum, float expected)
+    {
+        Mixer.Play(Constant(sum / 4f, 100));
+        Mixer.Play(Constant(sum / 4f, 100));
+        Mixer.Play(Constant(sum / 4f, 100));
+        Mixer.Play(Constant(sum / 4f, 100));
+        var block = Mix(10);
+        Assert.Equal(expected, Left(block, 5), 4);
+        Assert.Equal(expected, Right(block, 5), 4);
     }
 }

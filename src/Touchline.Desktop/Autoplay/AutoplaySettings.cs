@@ -1,0 +1,13 @@
+namespace Touchline.Desktop.Autoplay;
+
+/// <summary>What the bot is asked to do: how many finished runs, and the seed of its own small choices.</summary>
+public sealed record AutoplaySettings
+{
+    /// <summary>Stop after this many finished runs; null plays on until the process ends.</summary>
+    public int? Levels { get; init; }
+
+    public int Seed { get; init; }
+
+    /// <summary>Simulated seconds between a finished run and the start of the next.</summary>
+    public float PauseBetweenRuns { get; init; } = 1.5f;
+}

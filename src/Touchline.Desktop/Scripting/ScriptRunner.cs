@@ -1,0 +1,240 @@
+using System.Globalization;
+using System.Numerics;
+using Touchline.Engine;
+
+namespace Touchline.Desktop.Scripting;
+
+/// <summary>
+/// Runs a script on real frames. The host calls <see cref="BeforeFrame"/> once before every engine
+/// frame; pointer and keys go through the scripted input source, so the game sees them exactly as
+/// a player's. Expectations look at the state the last frame left.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private const float TimeSlack = 1e-4f;
+
+    private readonly IReadOnlyList<ScriptStep> steps;
+    private readonly ScriptedInput input;
+    private readonly bool canShoot;
+    private int index;
+    private int phase;
+    private float startedAt;
+    private Vector2 dragStart;
+
+    /// <param name="canShoot">False without a window: "shot" steps are then skipped with a log line.</param>
+    public ScriptRunner(IReadOnlyList<ScriptStep> steps, ScriptedInput input, bool canShoot)
+    {
+        this.steps = steps;
+        this.input = input;
+        this.canShoot = canShoot;
+    }
+
+    public bool IsFinished { get; private set; }
+
+    public bool Passed { get; private set; }
+
+    /// <summary>The closing line: "script: N steps passed" or "script: step K failed: ...".</summary>
+    public string? Report { get; private set; }
+
+    /// <summary>File of a screenshot the host should take of the next frame it draws, then report through <see cref="ShotTaken"/>.</summary>
+    public string? ShotRequested { get; private set; }
+
+    public int ExitCode => Passed ? 0 : 1;
+
+    public static ScriptRunner FromFile(string path, ScriptedInput input, bool canShoot) =>
+        new(ScriptParser.Parse(File.ReadAllText(path)), input, canShoot);
+
+    /// <summary>A report for a script that could not even be read.</summary>
+    public static string FormatFailure(ScriptFormatException error) => "script: " + error.Message;
+
+    public void BeforeFrame()
+    {
+        while (!IsFinished)
+        {
+            if (index >= steps.Count)
+            {
+                Finish(true, $"script: {steps.Count} steps passed");
+                return;
+            }
+
+            var step = steps[index];
+            string? failure;
+            bool done;
+            try
+            {
+                done = Run(step, out failure);
+            }
+            catch (Exception error) when (error is not OutOfMemoryException)
+            {
+                done = true;
+                failure = $"{error.GetType().Name}: {error.Message}";
+            }
+
+            if (failure is not null)
+            {
+                Fail(step, failure);
+                return;
+            }
+
+            if (!done)
+            {
+                phase++;
+                return;
+            }
+
+            index++;
+            phase = 0;
+        }
+    }
+
+    /// <summary>The host wrote (or failed to write) the screenshot asked for.</summary>
+    public void ShotTaken(bool written)
+    {
+        if (ShotRequested is null || IsFinished)
+        {
+            return;
+        }
+
+        var step = steps[index];
+        ShotRequested = null;
+        if (!written)
+        {
+            Fail(step, "the screenshot could not be written");
+        }
+    }
+
+    private bool Run(ScriptStep step, out string? failure)
+    {
+        failure = null;
+        if (phase == 0)
+        {
+            startedAt = Time.unscaledTime;
+        }
+
+        var elapsed = Time.unscaledTime - startedAt;
+        switch (step.Kind)
+        {
+            case ScriptStepKind.Wait:
+                return elapsed + TimeSlack >= step.Seconds;
+            case ScriptStepKind.Click:
+                return Click(step, out failure);
+            case ScriptStepKind.Drag:
+                return Drag(step, elapsed);
+            case ScriptStepKind.Key:
+                if (phase == 0)
+                {
+                    input.KeyDown(step.Key);
+                    return false;
+                }
+
+                if (phase == 1)
+                {
+                    input.KeyUp(step.Key);
+                    return false;
+                }
+
+                return true;
+            case ScriptStepKind.Shot:
+                return Shot(step);
+            default:
+                failure = ScriptExpectations.Check(step);
+                return true;
+        }
+    }
+
+    private bool Click(ScriptStep step, out string? failure)
+    {
+        failure = null;
+        switch (phase)
+        {
+            case 0:
+                var target = ScriptTarget.Resolve(step.Target, out var error);
+                var gameObject = ScriptTarget.ObjectOf(target);
+                if (gameObject is null)
+                {
+                    failure = error ?? $"{step.Target} is not a scene object";
+                    return true;
+                }
+
+                if (!ScriptProbe.TryGetScreenRect(gameObject, out var rect, out error))
+                {
+                    failure = error;
+                    return true;
+                }
+
+                var centre = new Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f);
+                input.Move(centre);
+                input.Press(centre);
+                return false;
+            case 1:
+                input.Release();
+                return false;
+            default:
+                return true;
+        }
+    }
+
+    private bool Drag(ScriptStep step, float elapsed)
+    {
+        if (phase == 0)
+        {
+            dragStart = new Vector2(Screen.width / 2f, Screen.height / 2f);
+            input.Press(dragStart);
+            return false;
+        }
+
+        if (input.IsPressed)
+        {
+            var fraction = step.Seconds <= 0f ? 1f : Math.Clamp(elapsed / step.Seconds, 0f, 1f);
+            input.Move(dragStart + step.Offset * fraction);
+            if (fraction >= 1f - TimeSlack)
+            {
+                input.Release();
+            }
+
+            return false;
+        }
+
+        return true;
+    }
+
+    private bool Shot(ScriptStep step)
+    {
+        if (!canShoot)
+        {
+            if (phase == 0)
+            {
+                Log.Info($"script: no window, \"{step.Text}\" skipped");
+            }
+
+            return true;
+        }
+
+        if (phase == 0)
+        {
+            ShotRequested = Path.GetFullPath(step.Value);
+            return false;
+        }
+
+        // Done once the host has drawn and reported the frame.
+        return ShotRequested is null;
+    }
+
+    private void Fail(ScriptStep step, string reason)
+    {
+        Finish(false, string.Create(CultureInfo.InvariantCulture, $"script: step {step.Number} failed: {step.Text}: {reason}"));
+    }
+
+    private void Finish(bool passed, string report)
+    {
+        if (input.IsPressed)
+        {
+            input.Release();
+        }
+
+        IsFinished = true;
+        Passed = passed;
+        Report = report;
+        ShotRequested = null;
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Touchline.Engine;
+
+namespace Touchline.Desktop.Scripting;
+
+/// <summary>One line of a script, read; <see cref="Text"/> is the line as written, for reports.</summary>
+public sealed record ScriptStep(int Number, int Line, string Text, ScriptStepKind Kind)
+{
+    /// <summary>Seconds of a wait or a drag.</summary>
+    public float Seconds { get; init; }
+
+    /// <summary>Target of a click or of an expectation: "Type" or "Type.field".</summary>
+    public string Target { get; init; } = string.Empty;
+
+    /// <summary>Pixels of a drag, x right and y up.</summary>
+    public Vector2 Offset { get; init; }
+
+    public Key Key { get; init; }
+
+    public Regex? Pattern { get; init; }
+
+    /// <summary>Expected value of a savable, or the file of a screenshot.</summary>
+    public string Value { get; init; } = string.Empty;
+}

@@ -1,0 +1,14 @@
+namespace Touchline.Desktop.Scripting;
+
+public enum ScriptStepKind
+{
+    Wait,
+    Click,
+    Drag,
+    Key,
+    ExpectShown,
+    ExpectHidden,
+    ExpectText,
+    ExpectSavable,
+    Shot,
+}

@@ -1,0 +1,7 @@
+namespace Touchline.Engine.UI;
+
+/// <summary>Called on a component of the hit object (or its nearest parent that has one) when the pointer goes down over it.</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,21 @@
+using Touchline.Core;
+
+namespace Touchline.Audio;
+
+/// <summary>Plays one of its clips each time a collectible is unlocked.</summary>
+public class CollectibleUnlockedAudio : Audio
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        CollectibleUnlocked.AddListener(OnCollectibleUnlocked);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        CollectibleUnlocked.RemoveListener(OnCollectibleUnlocked);
+    }
+
+    private void OnCollectibleUnlocked(CollectibleUnlocked eventData) => Play(-1);
+}

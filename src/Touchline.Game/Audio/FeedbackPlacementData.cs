@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Touchline.Engine;
+using Touchline.Engine.Platform;
+
+namespace Touchline.Audio;
+
+/// <summary>The designer table of feedback moments; several rows may name the same moment.</summary>
+public sealed class FeedbackPlacementData : DataAsset
+{
+    /// <summary>Where the table lives under the resource folder.</summary>
+    public const string ResourcePath = "Feedback/FeedbackPlacementData";
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        Converters = { new AudioClipNameConverter() },
+    };
+
+    public List<FeedbackEventData> feedbacks = new();
+
+    /// <summary>
+    /// Reads the table with its clips looked up by name; null, with one log line, when it is missing
+    /// or not a table.
+    /// </summary>
+    public static FeedbackPlacementData? Load(string path = ResourcePath)
+    {
+        var text = Resources.LoadText(path + ".json");
+        if (text is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var table = JsonSerializer.Deserialize<FeedbackPlacementData>(text, JsonOptions);
+            if (table is null)
+            {
+                Log.Warning($"feedback: \"{path}.json\" holds no table");
+                return null;
+            }
+
+            table.feedbacks ??= new List<FeedbackEventData>();
+            table.feedbacks.RemoveAll(row => row is null);
+            if (string.IsNullOrEmpty(table.name))
+            {
+                table.name = Path.GetFileName(path);
+            }
+
+            Resources.Register(table);
+            return table;
+        }
+        catch (JsonException error)
+        {
+            Log.Warning($"feedback: \"{path}.json\" is not a valid table: {error.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Touchline.Core;
+using Touchline.Engine;
+using Touchline.Engine.Rendering;
+using Touchline.Engine.Tweening;
+
+namespace Touchline.Camera;
+
+/// <summary>Flashes the screen: the volume on this object jumps to full weight and fades out.</summary>
+public class CameraBlink : Component
+{
+    private float animationDuration = 0.25f;
+    private PostProcessVolume? volume;
+    private Sequence? animationSequence;
+
+    protected override void Awake()
+    {
+        volume = GetComponent<PostProcessVolume>();
+        if (volume is not null)
+        {
+            volume.weight = 0f;
+        }
+
+        CameraBlinkRequested.AddListener(OnCameraBlinkRequested);
+    }
+
+    protected override void OnDestroy()
+    {
+        CameraBlinkRequested.RemoveListener(OnCameraBlinkRequested);
+        animationSequence?.Kill();
+    }
+
+    private void OnCameraBlinkRequested(CameraBlinkRequested eventData)
+    {
+        if (volume is null)
+        {
+            return;
+        }
+
+        // Finish the running fade before lighting up again, so a quick second request flashes too.
+        animationSequence?.Complete();
+        volume.weight = 1f;
+        var target = volume;
+        animationSequence = Tween.Sequence()
+            .Insert(0f, Tween.To(() => target.weight, value => target.weight = value, 0f, animationDuration));
+    }
+}

@@ -1,0 +1,91 @@
+using Touchline.Engine;
+using Touchline.Engine.Rendering;
+using Touchline.Gameplay;
+using RenderCamera = Touchline.Engine.Rendering.Camera;
+
+namespace Touchline.Collection;
+
+/// <summary>
+/// Renders a flat picture of every collectible at start, so screens can show the 3D items, and is
+/// the one way the screens reach the collection. Without a collection it does nothing and the
+/// collection features stay off.
+/// </summary>
+public class CollectionPreviewGenerator : Component
+{
+    /// <summary>Parent of each copy while it is rendered, framed by <see cref="renderCamera"/>.</summary>
+    public Transform? content;
+
+    public RenderCamera? renderCamera;
+
+    /// <summary>Width over height of every preview.</summary>
+    public float aspectRatio = 1.5f;
+
+    public ItemCollection? collection;
+
+    private RenderTexture? renderTexture;
+
+    public RenderTexture? RenderTarget => renderTexture;
+
+    protected override void Start()
+    {
+        if (collection is null)
+        {
+            return;
+        }
+
+        InitializeRendering();
+        Generate();
+        Hide();
+    }
+
+    public void InitializeRendering()
+    {
+        var width = Screen.width;
+        var height = (int)(width / aspectRatio);
+        renderTexture = new RenderTexture(width, height, 24);
+        if (renderCamera is not null)
+        {
+            renderCamera.targetTexture = renderTexture;
+        }
+    }
+
+    public void Generate()
+    {
+        if (collection is null)
+        {
+            return;
+        }
+
+        foreach (var collectible in collection.Collectibles)
+        {
+            if (collectible is not null)
+            {
+                Generate(collectible);
+            }
+        }
+    }
+
+    public void Generate(Collectible collectible)
+    {
+        if (renderTexture is null || renderCamera is null)
+        {
+            return;
+        }
+
+        var copy = GameObject.Instantiate(collectible.gameObject, content);
+        renderCamera.Render();
+        var previous = RenderTexture.active;
+        RenderTexture.active = renderTexture;
+        var texture = new Texture2D(renderTexture.width, renderTexture.height);
+        texture.ReadPixels(new Rect(0, 0, renderTexture.width, renderTexture.height), 0, 0);
+        texture.Apply();
+        RenderTexture.active = previous;
+        collectible.Preview = Sprite.Create(texture);
+
+        // Gone from the picture at once; the object itself goes at the end of the frame.
+        copy.SetActive(false);
+        GameObject.Destroy(copy);
+    }
+
+    public void Hide() => gameObject.SetActive(false);
+}

@@ -1,0 +1,28 @@
+using Touchline.Engine;
+
+namespace Touchline.Content;
+
+/// <summary>The colours and dress of one character rig; designer data in assets/Design/stadium.json.</summary>
+public sealed class CharacterLook
+{
+    public Color shirt = Color.FromHex("#FF6A13");
+    public Color shorts = Color.FromHex("#FFFFFF");
+    public Color socks = Color.FromHex("#FF6A13");
+    public Color boots = Color.FromHex("#1B1B24");
+    public Color skin = Color.FromHex("#E8B48A");
+    public Color hair = Color.FromHex("#3B2417");
+
+    /// <summary>Stripe on the shirt front and the shirt number's colour.</summary>
+    public Color accent = Color.FromHex("#FFFFFF");
+
+    /// <summary>When set, a high-visibility vest of this colour is worn over the shirt.</summary>
+    public Color? vest;
+
+    /// <summary>A peaked cap of the accent colour (guards).</summary>
+    public bool cap;
+
+    /// <summary>Shirt number drawn on the back; 0 draws none.</summary>
+    public int number;
+
+    public CharacterLook Copy() => (CharacterLook)MemberwiseClone();
+}

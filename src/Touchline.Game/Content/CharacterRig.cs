@@ -1,0 +1,225 @@
+using System.Numerics;
+using Touchline.Engine;
+using Touchline.Engine.Rendering;
+
+namespace Touchline.Content;
+
+/// <summary>
+/// A low-poly humanoid made of shape renderers under named joints ("Model", "Hips", "Spine",
+/// "Neck", "ShoulderL", "ElbowL", ... "KneeR"). Soles at the object's origin, facing +z. Each part
+/// takes its colour from a <see cref="RigChannel"/>; <see cref="CharacterPoser"/> moves the joints.
+/// </summary>
+public sealed class CharacterRig : Component
+{
+    /// <summary>Soles to the top of the head, in world units.</summary>
+    public float height = 1.5f;
+
+    public Transform model = null!;
+    public Transform hips = null!;
+    public Transform spine = null!;
+    public Transform neck = null!;
+    public Transform shoulderL = null!;
+    public Transform elbowL = null!;
+    public Transform shoulderR = null!;
+    public Transform elbowR = null!;
+    public Transform hipL = null!;
+    public Transform kneeL = null!;
+    public Transform hipR = null!;
+    public Transform kneeR = null!;
+
+    /// <summary>Attach point on top of the head (hats and other worn items).</summary>
+    public Transform headTop = null!;
+
+    /// <summary>Every drawn part and the channel it is painted from (same order).</summary>
+    public ShapeRenderer[] parts = Array.Empty<ShapeRenderer>();
+
+    public RigChannel[] partChannels = Array.Empty<RigChannel>();
+
+    /// <summary>The shirt number on the back, when the look has one.</summary>
+    public TextMesh? number;
+
+    /// <summary>Rest positions of the body joints, so poses only turn them.</summary>
+    private static readonly Vector3 HipsAt = new(0f, 0.44f, 0f);
+
+    /// <summary>Builds the rig's joints and parts under <paramref name="owner"/> and adds the component.</summary>
+    public static CharacterRig Build(GameObject owner, CharacterLook look, float height = 1.5f)
+    {
+        var rig = owner.AddComponent<CharacterRig>();
+        rig.height = height;
+        var parts = new List<ShapeRenderer>();
+        var channels = new List<RigChannel>();
+        var h = height;
+
+        void Part(Transform parent, string name, ShapeKind kind, Vector3 at, Vector3 size, RigChannel channel)
+        {
+            var part = new GameObject(name);
+            part.transform.SetParent(parent, false);
+            part.transform.localPosition = at * h;
+            var renderer = part.AddComponent<ShapeRenderer>();
+            renderer.shape = kind;
+            renderer.size = size * h;
+            parts.Add(renderer);
+            channels.Add(channel);
+        }
+
+        Transform Joint(Transform parent, string name, Vector3 at)
+        {
+            var joint = new GameObject(name).transform;
+            joint.SetParent(parent, false);
+            joint.localPosition = at * h;
+            return joint;
+        }
+
+        rig.model = Joint(owner.transform, "Model", Vector3.Zero);
+        rig.hips = Joint(rig.model, "Hips", HipsAt);
+        Part(rig.hips, "Pelvis", ShapeKind.Box, new Vector3(0f, 0f, 0f), new Vector3(0.25f, 0.12f, 0.15f), RigChannel.Shorts);
+
+        rig.hipL = Joint(rig.hips, "HipL", new Vector3(-0.068f, -0.03f, 0f));
+        rig.hipR = Joint(rig.hips, "HipR", new Vector3(0.068f, -0.03f, 0f));
+        foreach (var (hip, side) in new[] { (rig.hipL, "L"), (rig.hipR, "R") })
+        {
+            Part(hip, "Thigh" + side, ShapeKind.Capsule, new Vector3(0f, -0.095f, 0f), new Vector3(0.11f, 0.23f, 0.11f), RigChannel.Shorts);
+            var knee = Joint(hip, "Knee" + side, new Vector3(0f, -0.2f, 0f));
+            Part(knee, "Shin" + side, ShapeKind.Capsule, new Vector3(0f, -0.1f, 0f), new Vector3(0.09f, 0.21f, 0.09f), RigChannel.Socks);
+            Part(knee, "Boot" + side, ShapeKind.Box, new Vector3(0f, -0.195f, 0.03f), new Vector3(0.095f, 0.06f, 0.18f), RigChannel.Boots);
+            if (side == "L")
+            {
+                rig.kneeL = knee;
+            }
+            else
+            {
+                rig.kneeR = knee;
+            }
+        }
+
+        rig.spine = Joint(rig.hips, "Spine", new Vector3(0f, 0.04f, 0f));
+        Part(rig.spine, "Torso", ShapeKind.Box, new Vector3(0f, 0.14f, 0f), new Vector3(0.29f, 0.27f, 0.16f), RigChannel.Shirt);
+        Part(rig.spine, "Stripe", ShapeKind.Box, new Vector3(0f, 0.16f, 0.075f), new Vector3(0.295f, 0.05f, 0.02f), RigChannel.Accent);
+        if (look.vest is not null)
+        {
+            Part(rig.spine, "Vest", ShapeKind.Box, new Vector3(0f, 0.13f, 0f), new Vector3(0.31f, 0.23f, 0.18f), RigChannel.Vest);
+            Part(rig.spine, "VestBand", ShapeKind.Box, new Vector3(0f, 0.1f, 0f), new Vector3(0.315f, 0.03f, 0.185f), RigChannel.Accent);
+        }
+
+        rig.neck = Joint(rig.spine, "Neck", new Vector3(0f, 0.27f, 0f));
+        Part(rig.neck, "Head", ShapeKind.Sphere, new Vector3(0f, 0.115f, 0f), new Vector3(0.2f, 0.215f, 0.2f), RigChannel.Skin);
+        if (look.cap)
+        {
+            Part(rig.neck, "Cap", ShapeKind.Cylinder, new Vector3(0f, 0.195f, -0.005f), new Vector3(0.212f, 0.07f, 0.212f), RigChannel.Shirt);
+            Part(rig.neck, "Brim", ShapeKind.Box, new Vector3(0f, 0.17f, 0.1f), new Vector3(0.17f, 0.018f, 0.11f), RigChannel.Shirt);
+        }
+        else
+        {
+            Part(rig.neck, "Hair", ShapeKind.Sphere, new Vector3(0f, 0.165f, -0.012f), new Vector3(0.212f, 0.13f, 0.212f), RigChannel.Hair);
+        }
+
+        rig.headTop = Joint(rig.neck, "HeadTop", new Vector3(0f, 0.225f, 0f));
+
+        rig.shoulderL = Joint(rig.spine, "ShoulderL", new Vector3(-0.18f, 0.245f, 0f));
+        rig.shoulderR = Joint(rig.spine, "ShoulderR", new Vector3(0.18f, 0.245f, 0f));
+        foreach (var (shoulder, side) in new[] { (rig.shoulderL, "L"), (rig.shoulderR, "R") })
+        {
+            Part(shoulder, "UpperArm" + side, ShapeKind.Capsule, new Vector3(0f, -0.075f, 0f), new Vector3(0.085f, 0.19f, 0.085f), RigChannel.Shirt);
+            var elbow = Joint(shoulder, "Elbow" + side, new Vector3(0f, -0.16f, 0f));
+            Part(elbow, "Forearm" + side, ShapeKind.Capsule, new Vector3(0f, -0.07f, 0f), new Vector3(0.07f, 0.17f, 0.07f), RigChannel.Skin);
+            Part(elbow, "Hand" + side, ShapeKind.Sphere, new Vector3(0f, -0.165f, 0f), new Vector3(0.08f, 0.085f, 0.08f), RigChannel.Skin);
+            if (side == "L")
+            {
+                rig.elbowL = elbow;
+            }
+            else
+            {
+                rig.elbowR = elbow;
+            }
+        }
+
+        if (look.number > 0)
+        {
+            var label = new GameObject("Number");
+            label.transform.SetParent(rig.spine, false);
+            label.transform.localPosition = new Vector3(0f, 0.15f, -0.085f) * h;
+            rig.number = label.AddComponent<TextMesh>();
+            rig.number.text = look.number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            rig.number.size = 0.14f * h;
+            rig.number.fontSize = 48;
+            rig.number.color = look.accent;
+        }
+
+        rig.parts = parts.ToArray();
+        rig.partChannels = channels.ToArray();
+        rig.Paint(look);
+        return rig;
+    }
+
+    /// <summary>Paints every part from the look (fresh materials, so copies of a template stay apart).</summary>
+    public void Paint(CharacterLook look)
+    {
+        for (var c = 0; c <= (int)RigChannel.Vest; c++)
+        {
+            var channel = (RigChannel)c;
+            SetColor(channel, ColorOf(look, channel));
+        }
+
+        if (number is not null)
+        {
+            number.color = look.accent;
+        }
+    }
+
+    /// <summary>Paints every part of one channel.</summary>
+    public void SetColor(RigChannel channel, Color color)
+    {
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (partChannels[i] == channel && !parts[i].IsDestroyed)
+            {
+                parts[i].materials = new[] { new ShapeMaterial(color) };
+            }
+        }
+    }
+
+    /// <summary>The colour the first part of a channel is drawn with, or null when the rig has none.</summary>
+    public Color? GetColor(RigChannel channel)
+    {
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (partChannels[i] == channel)
+            {
+                return parts[i].ResolveColor();
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Turns the joints to a pose (no allocation).</summary>
+    public void Apply(in Pose pose)
+    {
+        model.localPosition = pose.bodyOffset * height;
+        model.localRotation = Mathf.Euler(pose.body);
+        hips.localRotation = Quaternion.Identity;
+        spine.localRotation = Mathf.Euler(pose.spine);
+        neck.localRotation = Mathf.Euler(pose.neck);
+        shoulderL.localRotation = Mathf.Euler(pose.shoulderL);
+        elbowL.localRotation = Mathf.Euler(pose.elbowL);
+        shoulderR.localRotation = Mathf.Euler(pose.shoulderR);
+        elbowR.localRotation = Mathf.Euler(pose.elbowR);
+        hipL.localRotation = Mathf.Euler(pose.hipL);
+        kneeL.localRotation = Mathf.Euler(pose.kneeL);
+        hipR.localRotation = Mathf.Euler(pose.hipR);
+        kneeR.localRotation = Mathf.Euler(pose.kneeR);
+    }
+
+    public static Color ColorOf(CharacterLook look, RigChannel channel) => channel switch
+    {
+        RigChannel.Shirt => look.shirt,
+        RigChannel.Shorts => look.shorts,
+        RigChannel.Socks => look.socks,
+        RigChannel.Boots => look.boots,
+        RigChannel.Skin => look.skin,
+        RigChannel.Hair => look.hair,
+        RigChannel.Accent => look.accent,
+        RigChannel.Vest => look.vest ?? look.shirt,
+        _ => look.shirt,
+    };
+}

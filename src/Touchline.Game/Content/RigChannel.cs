@@ -1,0 +1,14 @@
+namespace Touchline.Content;
+
+/// <summary>The colour channels of a character rig; every part takes its colour from one.</summary>
+public enum RigChannel
+{
+    Shirt,
+    Shorts,
+    Socks,
+    Boots,
+    Skin,
+    Hair,
+    Accent,
+    Vest,
+}

@@ -1,0 +1,27 @@
+using Touchline.Engine.Audio;
+
+namespace Touchline.Content.Sounds;
+
+/// <summary>Ball kick: a falling low thump with the slap of leather on top.</summary>
+internal static class KickThump
+{
+    public static AudioClip Build(string name)
+    {
+        var frames = Synth.Frames(0.3f);
+        var data = new float[frames];
+        Sweep.AddFallingSine(data, 168f, 48f, 0.025f);
+        new Decay(0.001f, 0.07f).Apply(data);
+
+        var noise = new float[frames];
+        Synth.FillNoise(noise, 0x4B1C4u);
+        var slap = (float[])noise.Clone();
+        Biquad.BandPass(1800f, 0.9f).Process(slap);
+        new Decay(0.0005f, 0.012f).Apply(slap);
+        Biquad.LowPass(500f).Process(noise);
+        new Decay(0.001f, 0.03f).Apply(noise);
+
+        Synth.Mix(data, slap, 1.4f);
+        Synth.Mix(data, noise, 0.8f);
+        return Synth.Mono(name, data, 0.9f);
+    }
+}

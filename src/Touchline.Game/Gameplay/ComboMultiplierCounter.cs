@@ -1,0 +1,40 @@
+using Touchline.Core;
+using Touchline.Engine;
+using Touchline.UI;
+
+namespace Touchline.Gameplay;
+
+/// <summary>A combo multiplier that hides itself while the multiplier is 1 or less.</summary>
+public class ComboMultiplierCounter : Component
+{
+    private Counter? counter;
+
+    protected override void Awake()
+    {
+        counter = GetComponentInChildren<Counter>()
+            ?? throw new InvalidOperationException($"ComboMultiplierCounter on \"{name}\" needs a counter");
+        ComboMultiplierChanged.AddListener(OnComboMultiplierChanged);
+        LevelStarted.AddListener(OnLevelStarted);
+    }
+
+    protected override void OnDestroy()
+    {
+        ComboMultiplierChanged.RemoveListener(OnComboMultiplierChanged);
+        LevelStarted.RemoveListener(OnLevelStarted);
+    }
+
+    // Visibility first: a hidden counter takes its value without animation.
+    private void UpdateVisibility(int multiplier) => gameObject.SetActive(multiplier > 1);
+
+    private void OnComboMultiplierChanged(ComboMultiplierChanged eventData)
+    {
+        UpdateVisibility(eventData.ComboMultiplier);
+        counter!.Set(eventData.ComboMultiplier);
+    }
+
+    private void OnLevelStarted(LevelStarted eventData)
+    {
+        UpdateVisibility(1);
+        counter!.Set(0);
+    }
+}

@@ -1,0 +1,8 @@
+using Touchline.Collection;
+
+namespace Touchline.Gameplay;
+
+/// <summary>The game's collection: the item templates the player can unlock.</summary>
+public sealed class ItemCollection : Collection<Item>
+{
+}

@@ -1,0 +1,482 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Touchline.Analytics;
+using Touchline.Audio;
+using Touchline.Camera;
+using Touchline.Core;
+using Touchline.Engine;
+using Touchline.Engine.Animation;
+using Touchline.Engine.Physics;
+using Touchline.Engine.Rendering;
+using Touchline.Engine.UI;
+using Touchline.Save;
+using RenderCamera = Touchline.Engine.Rendering.Camera;
+
+namespace Touchline.Gameplay;
+
+// The game has a Touchline.Input namespace of its own; this file means the engine's pointer and keys.
+using Input = Touchline.Engine.Input;
+
+/// <summary>
+/// The footballer the player steers: turns the drag into motor moves, runs the run-up, fills the
+/// progress gauge and decides the end of the run.
+/// </summary>
+public class ThirdPersonUserControl : Component
+{
+    public const int LAYER_FLOOR = 6;
+    public const float Goal = 100f;
+
+    public static ThirdPersonUserControl? Instance;
+
+    public Slider? progressBar;
+    public ParticleSystem? victorySparkles;
+    public GameObject? altCollider;
+    public Animator? circleAnim;
+    public Transform? ballSpot;
+    public Text? comboText;
+    public bool loseOnSecurityCollision;
+
+    public Animator? animator;
+    public CharacterMotor? m_Character;
+    public Transform? m_Cam;
+
+    public float progress;
+    public float progressSpeed = 0.1f;
+    public float progressDanceMultiplier = 3f;
+    public float progressBallMultiplier = 2f;
+    public int coinBonus = 3;
+
+    public bool isDancing;
+    public bool isBonusFirstTime = true;
+    public bool isCaught;
+    public bool victory;
+    public bool m_Jump;
+    public Vector2 mouseAnchor;
+    public float dx;
+    public float touchDownTime;
+    public bool intro = true;
+    public bool firstMove;
+
+    /// <summary>How long after a revive no guard can catch the footballer.</summary>
+    public float reviveImmunity = 2f;
+
+    /// <summary>Game time until which guards cannot catch him.</summary>
+    public float catchImmuneUntil = float.NegativeInfinity;
+
+    private Collider? ownCollider;
+
+    // Set when any run end is announced (won, failed or left); the next start request sets a level up.
+    private bool runEnded;
+    private float comboShown = float.NaN;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        m_Character = GetComponent<CharacterMotor>();
+        animator = GetComponent<Animator>();
+        ownCollider = GetComponent<Collider>();
+        LevelStartRequested.AddListener(OnLevelStartRequested);
+        ReviveUsed.AddListener(OnReviveUsed);
+        LevelFinished.AddListener(OnLevelFinished);
+    }
+
+    protected override void OnDestroy()
+    {
+        LevelStartRequested.RemoveListener(OnLevelStartRequested);
+        ReviveUsed.RemoveListener(OnReviveUsed);
+        LevelFinished.RemoveListener(OnLevelFinished);
+    }
+
+    private void OnLevelFinished(LevelFinished eventData) => runEnded = true;
+
+    protected override void Start()
+    {
+        var main = RenderCamera.main;
+        if (main is not null)
+        {
+            m_Cam = main.transform;
+            return;
+        }
+
+        Log.Warning("Warning: no main camera found. Third person character needs a Camera tagged \"MainCamera\", for camera-relative controls.");
+        m_Cam = CamSoccer.Instance?.GetComponent<RenderCamera>()?.transform;
+    }
+
+    /// <summary>Sets the level up: guards, players, coins, the footballer and the camera.</summary>
+    public void Init(int level, bool restart)
+    {
+        SecuritySpawner.Instance?.Init(level);
+        SoccerTeam.Instance?.Init();
+        CoinManager.Instance?.CleanUp();
+
+        runEnded = false;
+        isCaught = false;
+        victory = false;
+        isDancing = false;
+        firstMove = false;
+        isBonusFirstTime = true;
+        progress = 0f;
+        catchImmuneUntil = float.NegativeInfinity;
+        victorySparkles?.gameObject.SetActive(false);
+
+        var rig = CamSoccer.Instance;
+        if (rig is not null)
+        {
+            rig.zoomLocked = false;
+        }
+
+        animator?.SetBool(AnimatorNames.Dance4, false);
+        animator?.SetBool(AnimatorNames.Dance1, false);
+
+        if (ownCollider is not null)
+        {
+            ownCollider.enabled = true;
+        }
+
+        altCollider?.SetActive(false);
+
+        if (restart)
+        {
+            transform.position = new Vector3(0f, 0f, -4f);
+            if (level <= 0 && DragIndicator.Instance is { } hint)
+            {
+                // Switching it on again restarts the hint from its hidden step.
+                hint.gameObject.SetActive(false);
+                hint.gameObject.SetActive(true);
+            }
+        }
+        else
+        {
+            rig?.Init();
+            intro = true;
+            transform.position = new Vector3(0f, 1.2f, -7f);
+        }
+
+        var controller = GameController.Instance();
+        if (controller is not null)
+        {
+            var x = level;
+            progressSpeed = controller.attentionGainNormal.Evaluate(x);
+            progressDanceMultiplier = controller.attentionGainBonusMultiplier.Evaluate(x);
+            if (m_Character is not null)
+            {
+                m_Character.moveSpeedMultiplier = controller.runnerSpeed.Evaluate(x);
+            }
+        }
+
+        animator?.Play(AnimatorNames.Grounded);
+    }
+
+    /// <summary>A coin's bonus, paid whatever the footballer is doing.</summary>
+    public void CollectBonus(Vector3 pos)
+    {
+        progress += coinBonus;
+        PointsPopupPool.Instance?.Show(coinBonus, pos);
+    }
+
+    public void OnLevelStartRequested(LevelStartRequested eventData)
+    {
+        Log.Info("Start");
+
+        // After a won, failed or left run the screens ask for the next one without setting it up;
+        // a request while a run is still going on leaves that run as it is.
+        if (runEnded || victory || isCaught)
+        {
+            var level = GameState.Default.Get<LevelIndexSavable>().Value;
+            Init(level, false);
+            PublisherSdk.OnGameStarted(level.ToString(CultureInfo.InvariantCulture));
+        }
+
+        new ScoreAdded(0, 0, Vector3.Zero).Invoke();
+        new LevelStarted(eventData.Index, false).Invoke();
+    }
+
+    protected override void Update()
+    {
+        if (progressBar is not null)
+        {
+            progressBar.value = progress;
+        }
+
+        if (progress < Goal && !isCaught)
+        {
+            var dt = Time.deltaTime;
+            var ball = SoccerBall.Instance;
+            if (isDancing)
+            {
+                progress += progressSpeed * progressDanceMultiplier * dt;
+                ShowCombo(progressDanceMultiplier);
+            }
+            else if (ball is not null && ball.isCarried)
+            {
+                progress += progressSpeed * progressBallMultiplier * dt;
+                ShowCombo(progressBallMultiplier);
+            }
+            else
+            {
+                progress += progressSpeed * dt;
+                HideCombo();
+            }
+        }
+        else if (progress >= Goal)
+        {
+            Victory();
+        }
+
+        if (!m_Jump && Input.GetKeyDown(Key.Space))
+        {
+            m_Jump = true;
+        }
+
+        if (Input.GetMouseButtonDown(0))
+        {
+            mouseAnchor = Input.mousePosition;
+            touchDownTime = Time.time;
+            firstMove = true;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        Input.simulateMouseWithTouches = true;
+        isDancing = false;
+        var now = Time.time;
+        var rig = CamSoccer.Instance;
+        var h = 0f;
+        var v = 0f;
+
+        if (Input.GetMouseButton(0))
+        {
+            var delta = Input.mousePosition - mouseAnchor;
+            if (rig is not null && rig.camTPP)
+            {
+                v = Mathf.Clamp(delta.Y, -1f, 1f);
+                h = dx + 0.001f * delta.X;
+                dx = h * 0.5f;
+            }
+            else if (delta != Vector2.Zero)
+            {
+                var direction = Vector2.Normalize(delta);
+                h = direction.X;
+                v = direction.Y;
+            }
+
+            animator?.SetBool(AnimatorNames.Dance1, false);
+            touchDownTime = now;
+        }
+        else if (circleAnim is not null && circleAnim.gameObject.activeInHierarchy && firstMove && now - touchDownTime > 0.5f)
+        {
+            animator?.SetBool(AnimatorNames.Dance1, true);
+            isDancing = true;
+        }
+
+        if (Input.GetKey(Key.D))
+        {
+            h = 1f;
+        }
+        else if (Input.GetKey(Key.A))
+        {
+            h = -1f;
+        }
+
+        if (Input.GetKey(Key.S))
+        {
+            v = -1f;
+        }
+        else if (Input.GetKey(Key.W))
+        {
+            v = 1f;
+        }
+
+        var z = transform.position.Z;
+        if (intro && z < -4f)
+        {
+            if (!m_Jump && z >= -5.8f)
+            {
+                m_Jump = true;
+            }
+
+            touchDownTime = now + 5f;
+            if (rig is not null && rig.rotY != 0f)
+            {
+                h = 1f;
+            }
+            else
+            {
+                v = 1f;
+            }
+        }
+        else
+        {
+            intro = false;
+        }
+
+        var crouch = Input.GetKey(Key.C);
+
+        if (isDancing && isBonusFirstTime)
+        {
+            isBonusFirstTime = false;
+            RunnerPopupPool.Instance?.Show(2, transform.position);
+        }
+
+        Vector3 move;
+        if (m_Cam is not null && !m_Cam.IsDestroyed)
+        {
+            var forward = m_Cam.forward;
+            forward.Y = 0f;
+            forward = forward.LengthSquared() > 0f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+            move = v * forward + h * m_Cam.right;
+        }
+        else
+        {
+            move = v * Vector3.UnitZ + h * Vector3.UnitX;
+        }
+
+        if (!isCaught && m_Character is not null)
+        {
+            m_Character.Move(move, crouch, m_Jump);
+            m_Jump = false;
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (victory)
+        {
+            return;
+        }
+
+        var other = collision.gameObject;
+        if (other.layer == LAYER_FLOOR)
+        {
+            CamSoccer.Instance?.JumpToField();
+            circleAnim?.gameObject.SetActive(true);
+            return;
+        }
+
+        if (!isCaught && other.CompareTag("Security") && loseOnSecurityCollision && CanBeCaught() && Time.time >= catchImmuneUntil)
+        {
+            Caught();
+        }
+    }
+
+    /// <summary>Only a footballer on his feet can be caught: running, tackled or dancing.</summary>
+    private bool CanBeCaught()
+    {
+        if (animator is null)
+        {
+            return true;
+        }
+
+        var state = animator.GetCurrentAnimatorStateInfo(0);
+        return state.IsName(AnimatorNames.Grounded) || state.IsName(AnimatorNames.Tackle) || state.IsName(AnimatorNames.Dance1);
+    }
+
+    private void Caught()
+    {
+        var fall = AnimatorNames.RandomFall();
+        isCaught = true;
+        animator?.SetTrigger(fall);
+        RunnerPopupPool.Instance?.Show(1, transform.position);
+        SoccerBall.Instance?.Release();
+        StartCoroutine(EndSequence(1f, LevelResult.Failed));
+    }
+
+    public void Victory()
+    {
+        if (victory)
+        {
+            return;
+        }
+
+        RunnerPopupPool.Instance?.Show(3, transform.position);
+        if (victorySparkles is not null)
+        {
+            victorySparkles.gameObject.SetActive(true);
+            victorySparkles.Play();
+        }
+
+        victory = true;
+        var rig = CamSoccer.Instance;
+        if (rig is not null)
+        {
+            rig.zoomLocked = true;
+        }
+
+        animator?.SetBool(AnimatorNames.Dance4, true);
+        circleAnim?.Play(AnimatorNames.Wave);
+        SoccerBall.Instance?.Release();
+        StartCoroutine(EndSequence(1f, LevelResult.Completed));
+    }
+
+    private IEnumerator EndSequence(float delay, LevelResult result)
+    {
+        yield return new WaitForSeconds(delay);
+        var score = (int)progress;
+        var level = GameState.Default.Get<LevelIndexSavable>().Value;
+        var levelNumber = level.ToString(CultureInfo.InvariantCulture);
+        if (result == LevelResult.Failed)
+        {
+            // The short form would report a completed level; a failed run is reported as failed.
+            PublisherSdk.OnGameFinished(levelNumber, false, score);
+            FeedbackEventManager.instance?.PlayFeedback(FeedbackEventData.FeedbackEventType.Lose);
+        }
+        else if (result == LevelResult.Completed)
+        {
+            new ScoreAdded(score, score, Vector3.Zero).Invoke();
+            PublisherSdk.OnGameFinished(levelNumber, score);
+            FeedbackEventManager.instance?.PlayFeedback(FeedbackEventData.FeedbackEventType.Victory);
+        }
+
+        new LevelFinished(level, result, score).Invoke();
+    }
+
+    /// <summary>
+    /// A watched revive puts the caught footballer back on his feet where he fell, with his gauge;
+    /// the guards start over from the corners and cannot catch him for a moment.
+    /// </summary>
+    public void OnReviveUsed(ReviveUsed eventData)
+    {
+        if (!isCaught || victory)
+        {
+            return;
+        }
+
+        isCaught = false;
+        runEnded = false;
+        m_Jump = false;
+        catchImmuneUntil = Time.time + reviveImmunity;
+        SecuritySpawner.Instance?.Restart();
+        animator?.SetBool(AnimatorNames.Dance1, false);
+        animator?.Play(AnimatorNames.Grounded);
+    }
+
+    private void ShowCombo(float multiplier)
+    {
+        if (comboText is null)
+        {
+            return;
+        }
+
+        // Written only when the multiplier changes, so a steady run builds no strings.
+        if (multiplier != comboShown)
+        {
+            comboShown = multiplier;
+            comboText.text = "x" + multiplier.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (!comboText.gameObject.activeSelf)
+        {
+            comboText.gameObject.SetActive(true);
+        }
+    }
+
+    private void HideCombo()
+    {
+        if (comboText is not null && comboText.gameObject.activeSelf)
+        {
+            comboText.gameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Touchline.Content.Icons;
+using Touchline.Engine;
+using Touchline.Engine.Rendering;
+using Touchline.Engine.UI;
+using Touchline.Gameplay;
+using Touchline.UI;
+using Touchline.UI.Screens;
+using static Touchline.Scenes.InterfaceKit;
+
+namespace Touchline.Scenes;
+
+/// <summary>The screens around play: the level screen, the tap-to-start overlay, home, the coin balance and the curtain.</summary>
+internal sealed partial class InterfaceBuild
+{
+    private static readonly Vector2 PlayButtonSize = new(620f, 210f);
+    private const float PlayButtonY = 430f;
+
+    public LevelPanel LevelScreen(Transform parent)
+    {
+        var (panel, content) = Screen<LevelPanel>(parent, "LevelScreen");
+
+        // The back button shows only while a level is played; a tap abandons the level.
+        var back = IconButton(content, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(40f, -40f), new Vector2(140f, 140f)), 140f, ButtonColor.White, GameIcons.BackArrow);
+        back.gameObject.AddComponent<BackToHomeButton>();
+        back.gameObject.AddComponent<LevelPlayVisibility>().visibleWhilePlaying = true;
+
+        var level = UIBuilder.CreateText(content, "LevelNumber", AtTop(95f, new Vector2(560f, 90f)), "LevelFormat", 64, Color.White, TextAnchor.MiddleCenter, bold: true);
+        level.gameObject.AddComponent<LevelIndexDisplay>();
+
+        // The crowd's attention gauge across the top; the footballer drives it and the combo label under it.
+        var gaugeSize = new Vector2(820f, 76f);
+        var gauge = Gauge(content, "CrowdGauge", AtTop(200f, gaugeSize), gaugeSize, ButtonColor.Orange, ThirdPersonUserControl.Goal);
+        Icon(gauge.transform, "Star", UIPlacement.At(new Vector2(1f, 0.5f), new Vector2(30f, 0f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f)), GameIcons.Star);
+        var combo = UIBuilder.CreateText(content, "Combo", UIPlacement.At(TopRight, new Vector2(-150f, -262f), new Vector2(300f, 110f)), string.Empty, 84, gold, TextAnchor.MiddleCenter, bold: true);
+
+        Counter<ScoreCounter>(content, "Score", UIPlacement.At(TopLeft, new Vector2(150f, -262f), new Vector2(400f, 90f)), "ScoreFormat", 56, Color.White, TextAnchor.MiddleLeft);
+        var comboCounter = Counter<Counter>(content, "ComboMultiplier", UIPlacement.At(TopRight, new Vector2(-150f, -360f), new Vector2(260f, 90f)), "ComboFormat", 64, gold);
+        comboCounter.gameObject.AddComponent<ComboMultiplierCounter>();
+
+        // "+n" rises over the point the points came from.
+        var messages = UIBuilder.CreateRect(content, "ScoreMessages", UIPlacement.Centered(new Vector2(10f, 10f)));
+        UIBuilder.CreateText(messages, "Message", UIPlacement.Centered(new Vector2(600f, 160f)), "+0", 120, gold, TextAnchor.MiddleCenter, bold: true);
+        messages.gameObject.AddComponent<ScoreFeedbackMessage>();
+
+        BindFootballer(gauge, combo);
+        return panel;
+    }
+
+    /// <summary>The footballer's gauge and combo label live on the level screen.</summary>
+    private static void BindFootballer(Slider gauge, Text combo)
+    {
+        var footballer = GameObject.FindObjectOfType<ThirdPersonUserControl>(includeInactive: true);
+        if (footballer is null)
+        {
+            return;
+        }
+
+        footballer.progressBar = gauge;
+        footballer.comboText = combo;
+    }
+
+    /// <summary>
+    /// The gameplay's tap-to-start object moves onto the canvas and gets a full-screen tap area and
+    /// a hint; its tap switches it off, so both go with it.
+    /// </summary>
+    public TapToStart? TapToStartOverlay(Transform parent)
+    {
+        var tap = GameObject.FindObjectOfType<TapToStart>(includeInactive: true);
+        if (tap is null)
+        {
+            return null;
+        }
+
+        var overlay = tap.gameObject;
+        overlay.layer = UIBuilder.Layer;
+        overlay.transform.SetParent(parent, false);
+        var rect = overlay.GetComponent<RectTransform>() ?? overlay.AddComponent<RectTransform>();
+        UIPlacement.Fill().ApplyTo(rect);
+
+        var area = UIBuilder.CreateImage(overlay.transform, "TapArea", UIPlacement.Fill(-400f, -400f, -400f, -400f), Color.Clear);
+        area.gameObject.AddComponent<Button>().onClick.AddListener(tap.Tap);
+        // Where the home screen's play button sits, so that button covers the hint whenever home shows.
+        var pill = UIBuilder.CreateImage(overlay.transform, "HintBackground", AtBottom(PlayButtonY, PlayButtonSize - new Vector2(24f, 24f)), new Color(0.05f, 0.07f, 0.19f, 0.6f), null, 90f);
+        pill.raycastTarget = false;
+        ShadowLabel(pill.transform, "Hint", UIPlacement.Fill(20f, 0f, 20f, 0f), "TapToStart", 68, Color.White, shadow);
+        pill.gameObject.AddComponent<UIPulseAnimation>().autoPlay = true;
+        return tap;
+    }
+
+    public HomePanel HomeScreen(Transform parent, bool variant)
+    {
+        var (panel, content) = variant
+            ? Screen<TimeScaleHomePanel>(parent, "HomeScreen")
+            : Screen<HomePanel>(parent, "HomeScreen");
+
+        // What the home screen shows between levels; it stays shown during a level, so this part steps aside.
+        var decorations = UIBuilder.CreateRect(content, "Decorations");
+        decorations.gameObject.AddComponent<LevelPlayVisibility>().visibleWhilePlaying = false;
+
+        // Any tap on the stadium plays; the pill is the visible button.
+        var play = UIBuilder.CreateImage(decorations, "PlayArea", UIPlacement.Fill(-400f, -400f, -400f, -400f), Color.Clear);
+        var playButton = play.gameObject.AddComponent<Button>();
+        playButton.pressScale = 1f;
+        var pill = Button(play.transform, "PlayButton", AtBottom(PlayButtonY, PlayButtonSize), PlayButtonSize, ButtonColor.Green, "Play", 96);
+        pill.GetComponent<Image>()!.raycastTarget = false;
+        pill.gameObject.AddComponent<UIPulseAnimation>().autoPlay = true;
+        ShadowLabel(decorations, "TapToPlay", AtBottom(330f, new Vector2(900f, 80f)), "TapAnywhere", 48, Color.White, shadow);
+        panel.playButton = playButton;
+        this.playButton = playButton;
+
+        ShadowLabel(decorations, "Title", AtTop(330f, new Vector2(1000f, 200f)), "GameTitle", 150, Color.White, shadow);
+        var level = ShadowLabel(decorations, "LevelNumber", AtTop(480f, new Vector2(700f, 100f)), "LevelFormat", 72, gold, shadow, localize: false);
+        level.transform.parent!.GetChild(0).gameObject.AddComponent<LevelIndexDisplay>();
+        level.gameObject.AddComponent<LevelIndexDisplay>();
+
+        RewardGauge(decorations, AtTop(620f, new Vector2(700f, 130f)), "HomeRewardGauge");
+
+        var settings = IconButton(decorations, "SettingsButton", UIPlacement.At(TopLeft, new Vector2(40f, -40f), new Vector2(140f, 140f)), 140f, ButtonColor.Blue, GameIcons.Gear);
+        settings.gameObject.AddComponent<SettingsButton>();
+
+        // The collection screen is not part of this game yet; its button waits, switched off.
+        var collection = IconButton(decorations, "CollectionButton", UIPlacement.At(new Vector2(1f, 0f), new Vector2(-60f, 400f), new Vector2(170f, 170f)), 170f, ButtonColor.Purple, GameIcons.Collection);
+        panel.collectionButton = collection;
+        collection.gameObject.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The reward gauge with its percentage; a full gauge shakes its lock.</summary>
+    private RewardProgressBar RewardGauge(Transform parent, UIPlacement placement, string name)
+    {
+        var holder = UIBuilder.CreateRect(parent, name, placement);
+        var size = new Vector2(560f, 64f);
+        Gauge(holder, "Gauge", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(20f, -20f), size, new Vector2(0f, 0.5f)), size, ButtonColor.Purple, 100f);
+        var label = UIBuilder.CreateText(holder, "Completed", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(300f, 42f), new Vector2(560f, 60f)), "CompletedPctFormat", 40, Color.White, TextAnchor.MiddleCenter, bold: true);
+        var lockIcon = Icon(holder, "Lock", UIPlacement.At(new Vector2(1f, 0.5f), new Vector2(-60f, -20f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f)), GameIcons.Lock);
+        var shake = lockIcon.gameObject.AddComponent<UIShakeAnimation>();
+        shake.speed = 240f;
+        shake.limit = 14f;
+        var bar = holder.gameObject.AddComponent<RewardProgressBar>();
+        bar.labelCompleted = label;
+        bar.shakeAnimation = shake;
+        return bar;
+    }
+
+    /// <summary>The balance at the top right, in front of the screens so coins can fly into it.</summary>
+    public GameObject CoinBalance(Transform parent)
+    {
+        var size = new Vector2(330f, 120f);
+        var pill = UIBuilder.CreateImage(parent, "CoinBalance", UIPlacement.At(TopRight, new Vector2(-40f, -50f), size), Color.White, InterfaceSprites.Button(ButtonColor.White, (int)size.X, (int)size.Y));
+        pill.raycastTarget = false;
+        balanceCoin = Icon(pill.transform, "Coin", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(-10f, 5f), new Vector2(130f, 130f), new Vector2(0f, 0.5f)), GameIcons.Coin).rectTransform;
+        Counter<CurrencyCounter>(pill.transform, "Balance", UIPlacement.Fill(120f, 16f, 24f, 0f), "CoinsFormat", 60, body);
+        return pill.gameObject;
+    }
+
+    public LevelTransitionPanel Curtain(Transform parent)
+    {
+        var (panel, content) = Screen<LevelTransitionPanel>(parent, "LevelTransition");
+        var colours = design.colours;
+        UIBuilder.CreateImage(content, "Cover", UIPlacement.Fill(-400f, -400f, -400f, -400f), colours.Of(colours.curtain));
+        var band = UIBuilder.CreateImage(content, "Wipe", UIPlacement.Centered(new Vector2(700f, 4000f)), colours.Of(colours.curtainStripe));
+        band.transform.localEulerAngles = new Vector3(0f, 0f, -18f);
+        band.gameObject.AddComponent<CurtainWipe>().travel = design.referenceWidth * 2.2f;
+        ShadowLabel(content, "Title", UIPlacement.Centered(new Vector2(1000f, 220f)), "GameTitle", 150, Color.White, shadow);
+        return panel;
+    }
+
+    /// <summary>Coins that jump from the summary and the reward into the balance, over every screen.</summary>
+    public void CoinFlights(Transform parent)
+    {
+        var layer = UIBuilder.CreateRect(parent, "CoinFlights");
+        summaryCoinFlight = CoinFlight(layer, "SummaryCoins", summaryCoin);
+        rewardCoinFlight = CoinFlight(layer, "RewardCoins", rewardCoin);
+        screens.summary.currencyAnimation = summaryCoinFlight;
+        screens.currencyReward.currencyAnimation = rewardCoinFlight;
+    }
+
+    private UIParticleJumpAnimation CoinFlight(Transform layer, string name, RectTransform? source)
+    {
+        var holder = UIBuilder.CreateRect(layer, name);
+        var template = Icon(holder, "Coin", UIPlacement.Centered(new Vector2(110f, 110f)), GameIcons.Coin);
+        template.gameObject.SetActive(false);
+        var flight = holder.gameObject.AddComponent<UIParticleJumpAnimation>();
+        var values = design.coinFlight;
+        flight.particleTemplate = template.rectTransform;
+        flight.particleCount = values.particleCount;
+        flight.interval = values.interval;
+        flight.duration = values.duration;
+        flight.rescale = values.rescale;
+        flight.jumpMultiplier = values.jumpMultiplier;
+        flight.vibrationsEnabled = true;
+        flight.source = source;
+        flight.destination = balanceCoin;
+        return flight;
+    }
+
+    /// <summary>The play button also takes the first tap that the overlay waits for.</summary>
+    public void BindTapToStart()
+    {
+        var tap = screens.tapToStart;
+        if (tap is null || playButton is null)
+        {
+            return;
+        }
+
+        playButton.onClick.AddListener(() =>
+        {
+            if (tap.isActiveAndEnabled)
+            {
+                tap.Tap();
+            }
+        });
+    }
+}

@@ -1,0 +1,34 @@
+using Touchline.Ads;
+using Touchline.Engine;
+using Touchline.Engine.UI;
+using Touchline.Gameplay;
+using Touchline.UI;
+using Touchline.UI.Screens;
+
+namespace Touchline.Scenes;
+
+/// <summary>What the interface installer built: the canvas and every screen, for hosts, bots and tests.</summary>
+public sealed class InterfaceScreens
+{
+    public Canvas canvas = null!;
+    public EventSystem eventSystem = null!;
+    public RectTransform safeArea = null!;
+    public HomePanel home = null!;
+    public LevelPanel level = null!;
+    public LevelTransitionPanel transition = null!;
+    public LevelSummaryPanel summary = null!;
+    public RevivePanel revive = null!;
+    public RewardPanel reward = null!;
+    public CollectibleRewardSubpanel collectibleReward = null!;
+    public CurrencyRewardSubpanel currencyReward = null!;
+    public SettingsPanel settings = null!;
+    public PolicyPanel policy = null!;
+    public RatePanel rate = null!;
+    public MediationAds ads = null!;
+
+    /// <summary>The coin balance at the top of the screen.</summary>
+    public GameObject coinCounter = null!;
+
+    /// <summary>The hint over the level screen while the game waits for the first tap; null without the overlay.</summary>
+    public TapToStart? tapToStart;
+}

@@ -1,0 +1,50 @@
+using Touchline.Content;
+using Touchline.Engine;
+using Touchline.Engine.Platform;
+using Touchline.Engine.Rendering;
+
+namespace Touchline.Scenes;
+
+/// <summary>
+/// Scene 0, the stadium: reads assets/Design/stadium.json, builds the environment and the camera
+/// rig, then lets the gameplay and interface installers add their objects.
+/// </summary>
+public static class StadiumScene
+{
+    public const int Index = 0;
+
+    /// <summary>The context of the last build (for hosts, bots and tools).</summary>
+    public static StadiumContext? Current { get; private set; }
+
+    public static void Register(StadiumOptions options)
+    {
+        var frozen = options.Copy();
+        SceneManager.Register(Index, () => Build(frozen));
+    }
+
+    /// <summary>Builds the whole scene now (call inside the engine's deferred-activation scope).</summary>
+    public static StadiumContext Build(StadiumOptions options)
+    {
+        var designRoot = options.designRoot ?? Resources.DesignRoot;
+        var design = DesignFile.Load<StadiumDesign>(designRoot, StadiumDesign.FileName, d => d.Validate());
+        var context = new StadiumContext(options, design, designRoot);
+        EnvironmentBuilder.Build(context);
+        AnalyticsInstaller.Install(context);
+        AudioInstaller.Install(context);
+        context.placeholderFootballer = Placeholder(context);
+        Current = context;
+        return context;
+    }
+
+    /// <summary>The footballer's figure standing at the run-up point, idling.</summary>
+    private static GameObject Placeholder(StadiumContext context)
+    {
+        var figure = new GameObject("Footballer");
+        figure.transform.SetParent(context.gameplayRoot.transform, false);
+        figure.transform.position = context.runUpPoint;
+        CharacterRig.Build(figure, context.design.characters.footballer, context.design.characters.height);
+        figure.AddComponent<CharacterPoser>();
+        figure.AddComponent<BlobShadow>().radius = context.design.characters.height * 0.32f;
+        return figure;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Touchline.Engine;
+using Touchline.Engine.Tweening;
+using Touchline.Engine.UI;
+
+namespace Touchline.UI;
+
+/// <summary>
+/// A screen or pop-up: owns one content group and shows or hides it with a fade and a scale.
+/// The component itself stays active while the content is hidden, so it keeps hearing events.
+/// Every new show or hide first completes the one in flight, end step included, so end steps
+/// always come in order; the end steps are virtual and run from the tweening update.
+/// </summary>
+public class Panel : Component
+{
+    /// <summary>The group that is shown and hidden.</summary>
+    public CanvasGroup? content;
+
+    public float animationDuration = 0.25f;
+
+    public bool useFadeAnimation = true;
+
+    public bool useScaleAnimation = true;
+
+    /// <summary>Overshoot of the back curves of the scale.</summary>
+    public float scaleOvershoot = 1f;
+
+    /// <summary>True from the first <see cref="Show"/> on; tells the start-up hide apart from later ones.</summary>
+    protected bool wasShown;
+
+    private Sequence? animationSequence;
+    private Func<float>? alphaGetter;
+    private Action<float>? alphaSetter;
+    private Func<float>? scaleGetter;
+    private Action<float>? scaleSetter;
+    private Action? showEnd;
+    private Action? hideEnd;
+
+    /// <summary>The content is active and takes input: the panel is fully shown.</summary>
+    public bool IsShown => content is { IsDestroyed: false } group && group.gameObject.activeInHierarchy && group.inputEnabled;
+
+    /// <summary>A show or hide animation is still running.</summary>
+    public bool IsAnimating => animationSequence is { IsActive: true };
+
+    public virtual void Show(bool shouldAnimate)
+    {
+        wasShown = true;
+        CompleteRunning();
+        var group = Content;
+        group.gameObject.SetActive(true);
+        group.alpha = useFadeAnimation ? 0f : 1f;
+        group.inputEnabled = false;
+        group.transform.localScale = useScaleAnimation ? Vector3.Zero : Vector3.One;
+
+        var d = shouldAnimate ? animationDuration : 0f;
+        var sequence = Tween.Sequence().SetUpdate(true);
+        sequence.Insert(0f, Tween.To(alphaGetter!, alphaSetter!, 1f, d));
+        sequence.Insert(0f, Tween.To(scaleGetter!, scaleSetter!, 1f, d).SetEase(Ease.OutBack, scaleOvershoot));
+        sequence.AppendCallback(showEnd!);
+        animationSequence = sequence;
+    }
+
+    public virtual void Hide(bool shouldAnimate)
+    {
+        CompleteRunning();
+        var group = Content;
+
+        // Taps are ignored from this moment, before any animation.
+        group.inputEnabled = false;
+
+        var d = shouldAnimate ? animationDuration : 0f;
+        var sequence = Tween.Sequence().SetUpdate(true);
+        sequence.Insert(0f, Tween.To(alphaGetter!, alphaSetter!, useFadeAnimation ? 0f : 1f, d));
+        sequence.Insert(0f, Tween.To(scaleGetter!, scaleSetter!, useScaleAnimation ? 0f : 1f, d).SetEase(Ease.InBack, scaleOvershoot));
+        sequence.AppendCallback(hideEnd!);
+        animationSequence = sequence;
+    }
+
+    /// <summary>Every panel starts hidden.</summary>
+    protected override void Start() => Hide(false);
+
+    /// <summary>End step of a show: the content's buttons become usable.</summary>
+    protected virtual void OnShow() => Content.inputEnabled = true;
+
+    /// <summary>End step of a hide: the content is deactivated.</summary>
+    protected virtual void OnHide() => Content.gameObject.SetActive(false);
+
+    private CanvasGroup Content
+    {
+        get
+        {
+            var group = content;
+            if (group is null || group.IsDestroyed)
+            {
+                throw new InvalidOperationException($"{GetType().Name} on \"{name}\" has no content group to show or hide");
+            }
+
+            if (showEnd is null)
+            {
+                // Made once: the delegates of virtual methods dispatch to the overrides.
+                alphaGetter = () => Content.alpha;
+                alphaSetter = value => Content.alpha = value;
+                scaleGetter = () => Content.transform.localScale.X;
+                scaleSetter = value => Content.transform.localScale = new Vector3(value);
+                showEnd = OnShow;
+                hideEnd = OnHide;
+            }
+
+            return group;
+        }
+    }
+
+    private void CompleteRunning()
+    {
+        if (animationSequence is { IsActive: true } running)
+        {
+            running.Complete();
+        }
+    }
+}

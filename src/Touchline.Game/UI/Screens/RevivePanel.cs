@@ -1,0 +1,84 @@
+using Touchline.Core;
+using Touchline.Engine.UI;
+
+namespace Touchline.UI.Screens;
+
+/// <summary>After a failed level: a rewarded advertisement revives the run, or the player declines and goes home.</summary>
+public class RevivePanel : Panel
+{
+    public const string AdSourceId = "Revive";
+
+    public Button? reviveButton;
+    public Button? declineReviveButton;
+    public CanvasGroup? buttonGroup;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        reviveButton?.onClick.AddListener(OnReviveButtonClicked);
+        declineReviveButton?.onClick.AddListener(OnDeclineReviveButtonClicked);
+        LevelFinished.AddListener(OnLevelFinished);
+        AdFinished.AddListener(OnAdFinished);
+    }
+
+    protected override void OnDestroy()
+    {
+        LevelFinished.RemoveListener(OnLevelFinished);
+        AdFinished.RemoveListener(OnAdFinished);
+        base.OnDestroy();
+    }
+
+    public override void Show(bool shouldAnimate)
+    {
+        base.Show(shouldAnimate);
+        ScreenButtons.ShowAtOnceByFade(buttonGroup);
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        new AdLureShown(AdSourceId).Invoke();
+    }
+
+    protected virtual void OnReviveButtonClicked()
+    {
+        ScreenButtons.HideByFade(buttonGroup);
+        new AdRequested(AdType.Rewarded, AdSourceId).Invoke();
+    }
+
+    protected virtual void OnDeclineReviveButtonClicked()
+    {
+        new ReviveDeclined().Invoke();
+        Hide(true);
+    }
+
+    private void OnLevelFinished(LevelFinished e)
+    {
+        if (e.LevelResult != LevelResult.Failed)
+        {
+            return;
+        }
+
+        new PauseToggled(true).Invoke();
+        Show(true);
+    }
+
+    private void OnAdFinished(AdFinished e)
+    {
+        if (e.SourceId != AdSourceId)
+        {
+            return;
+        }
+
+        if (e.AdResult == AdResult.Watched)
+        {
+            new PauseToggled(false).Invoke();
+            new ReviveUsed().Invoke();
+            Hide(true);
+        }
+        else
+        {
+            ScreenButtons.ShowAtOnceByFade(buttonGroup);
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Touchline.Engine.Tweening;
+using Touchline.Engine.UI;
+
+namespace Touchline.UI.Screens;
+
+/// <summary>The entrances and resets the screens give their button groups.</summary>
+internal static class ScreenButtons
+{
+    /// <summary>Clears the input flag and shrinks the group to nothing.</summary>
+    public static void HideByScale(CanvasGroup? group)
+    {
+        if (group is null)
+        {
+            return;
+        }
+
+        group.inputEnabled = false;
+        group.transform.localScale = Vector3.Zero;
+    }
+
+    /// <summary>Clears the input flag and makes the group transparent.</summary>
+    public static void HideByFade(CanvasGroup? group)
+    {
+        if (group is null)
+        {
+            return;
+        }
+
+        group.inputEnabled = false;
+        group.alpha = 0f;
+    }
+
+    public static void ShowAtOnceByScale(CanvasGroup? group)
+    {
+        if (group is null)
+        {
+            return;
+        }
+
+        group.inputEnabled = true;
+        group.transform.localScale = Vector3.One;
+    }
+
+    public static void ShowAtOnceByFade(CanvasGroup? group)
+    {
+        if (group is null)
+        {
+            return;
+        }
+
+        group.inputEnabled = true;
+        group.alpha = 1f;
+    }
+
+    /// <summary>Scales the group in with a back overshoot, then lets it take input.</summary>
+    public static void AppendScaleIn(Sequence sequence, CanvasGroup? group, float duration)
+    {
+        if (group is null)
+        {
+            sequence.AppendInterval(duration);
+            return;
+        }
+
+        var transform = group.transform;
+        sequence.Append(Tween.To(() => transform.localScale, v => transform.localScale = v, Vector3.One, duration).SetEase(Ease.OutBack));
+        sequence.AppendCallback(() => group.inputEnabled = true);
+    }
+
+    /// <summary>Fades the group in, then lets it take input.</summary>
+    public static void AppendFadeIn(Sequence sequence, CanvasGroup? group, float duration)
+    {
+        if (group is null)
+        {
+            sequence.AppendInterval(duration);
+            return;
+        }
+
+        sequence.Append(Tween.To(() => group.alpha, v => group.alpha = v, 1f, duration));
+        sequence.AppendCallback(() => group.inputEnabled = true);
+    }
+}

@@ -1,0 +1,25 @@
+using Touchline.Engine;
+
+namespace Touchline.UI;
+
+/// <summary>A continuous spin about the screen axis; stopping keeps the angle.</summary>
+public class UIRotateAnimation : UIAnimation
+{
+    /// <summary>Degrees per second.</summary>
+    public float speed;
+
+    protected float currentRotation;
+
+    public float CurrentRotation => currentRotation;
+
+    protected override void Update()
+    {
+        if (!isPlaying)
+        {
+            return;
+        }
+
+        currentRotation += speed * Time.unscaledDeltaTime;
+        transform.localRotation = Mathf.Euler(0f, 0f, currentRotation);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Touchline.Camera;
+using Touchline.Engine;
+using Touchline.Game.Tests.Gameplay;
+
+namespace Touchline.Game.Tests.Camera;
+
+public sealed class CamSoccerTests : GameplayFixture
+{
+    private const float Frame = 0.02f;
+
+    private CamSoccer rig = null!;
+    private GameObject view = null!;
+    private GameObject target = null!;
+
+    private void BuildRig(Action<CamSoccer>? configure = null)
+    {
+        Build(() =>
+        {
+            target = new GameObject("target");
+            target.transform.position = new Vector3(2f, 0f, -5f);
+            var pivot = new GameObject("CameraRig");
+            pivot.transform.position = new Vector3(0f, 1.2f, 0f);
+            view = new GameObject("Main Camera");
+            view.transform.SetParent(pivot.transform, false);
+            view.transform.localPosition = new Vector3(0f, 0.4f, -3f);
+            rig = pivot.AddComponent<CamSoccer>();
+            rig.target = target.transform;
+            configure?.Invoke(rig);
+        });
+    }
+
+    [Fact]
+    public void RigTrailsTheTargetAtItsOwnHeightAndEasesTowardsTheDefaultFraming()
+    {
+        BuildRig();
+        rig.Init();
+        rig.JumpToField();
+
+        Host.Step(1, Frame);
+
+        // Position uses zDelta from before this frame's easing.
+        Assert.Equal(new Vector3(2f, 1.2f, -4f), rig.transform.position);
+        var t = 2f * Frame;
+        Assert.Equal(Mathf.Lerp(-3f, -8f, t), rig.zoom, 4);
+        Assert.Equal(Mathf.Lerp(60f, 45f, t), rig.angle, 4);
+        Assert.Equal(Mathf.Lerp(1f, 0f, t), rig.zDelta, 4);
+        Assert.Equal(new Vector3(0f, 0.4f, rig.zoom), view.transform.localPosition);
+        AssertRotation(Mathf.Euler(rig.angle, 0f, 0f), rig.transform.rotation);
+    }
+
+    [Fact]
+    public void JumpToFieldChangesOnlyTheGoalNotTheCurrentFraming()
+    {
+        BuildRig();
+        rig.Init();
+
+        rig.JumpToField();
+
+        Assert.Equal((60f, -3f, 1f), (rig.angle, rig.zoom, rig.zDelta));
+        Assert.Equal((45f, -8f, 0f), (rig.angleDefault, rig.zoomDefault, rig.zDeltaDefault));
+        Host.Step(30, Frame);
+        Assert.InRange(rig.zoom, -7.9f, -3.5f);
+    }
+
+    [Fact]
+    public void ARateAboveOneFrameSnapsTheLockedCloseUpAtOnce()
+    {
+        BuildRig(r => r.speedZoomIn = 100f);
+        rig.zoomLocked = true;
+
+        Host.Step(1, Frame);
+
+        Assert.Equal((20f, -2f, 0f), (rig.angle, rig.zoom, rig.zDelta));
+    }
+
+    [Fact]
+    public void ThirdPersonModeLeavesTheRigAndItsViewAlone()
+    {
+        BuildRig(r => r.camTPP = true);
+        var rotation = rig.transform.rotation;
+
+        Host.Step(5, Frame);
+
+        Assert.Equal(new Vector3(0f, 1.2f, 0f), rig.transform.position);
+        Assert.Equal(rotation, rig.transform.rotation);
+        Assert.Equal(new Vector3(0f, 0.4f, -3f), view.transform.localPosition);
+        Assert.Equal(-8f, rig.zoom);
+    }
+
+    private static void AssertRotation(Quaternion expected, Quaternion actual)
+    {
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.9999f, $"{expected} vs {actual}");
+    }
+}

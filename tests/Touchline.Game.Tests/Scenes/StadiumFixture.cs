@@ -1,0 +1,47 @@
+using Touchline.Engine;
+using Touchline.Engine.Platform;
+using Touchline.Scenes;
+
+namespace Touchline.Game.Tests.Scenes;
+
+/// <summary>A fresh engine, a captured log and a scratch design folder for each stadium test.</summary>
+public sealed class StadiumFixture : IDisposable
+{
+    private readonly Action<LogLevel, string> previousSink;
+
+    public StadiumFixture()
+    {
+        Host = new EngineHost(3);
+        Resources.Reset();
+        previousSink = Log.Sink;
+        Log.Sink = (level, message) => Lines.Add((level, message));
+        Folder = Directory.CreateTempSubdirectory("touchline-design-").FullName;
+    }
+
+    public EngineHost Host { get; }
+
+    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+
+    public IEnumerable<string> Warnings => Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
+
+    /// <summary>An empty design folder; write files into it to test their reading.</summary>
+    public string Folder { get; }
+
+    /// <summary>The design folder shipped with the game (copied beside the test assembly).</summary>
+    public static string ShippedDesign => Path.Combine(AppContext.BaseDirectory, "assets", "Design");
+
+    public StadiumContext Load(string? designRoot = null)
+    {
+        StadiumContext? context = null;
+        Host.LoadScene(() => context = StadiumScene.Build(new StadiumOptions { designRoot = designRoot ?? ShippedDesign }));
+        return context!;
+    }
+
+    public void Dispose()
+    {
+        EngineLoop.Reset();
+        Log.Sink = previousSink;
+        Resources.Reset();
+        Directory.Delete(Folder, recursive: true);
+    }
+}

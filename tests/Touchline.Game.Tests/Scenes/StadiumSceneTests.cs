@@ -1,0 +1,137 @@
+using System.Numerics;
+using Touchline.Engine;
+using Touchline.Engine.Physics;
+using Touchline.Engine.Rendering;
+using Touchline.Scenes;
+
+namespace Touchline.Game.Tests.Scenes;
+
+using Camera = Touchline.Engine.Rendering.Camera;
+
+public sealed class StadiumSceneTests : IDisposable
+{
+    private readonly StadiumFixture fixture = new();
+
+    public void Dispose() => fixture.Dispose();
+
+    [Fact]
+    public void ShippedDesignLoadsWithoutWarningsAndPutsThePitchOnLayerSixWithItsTopAtZero()
+    {
+        var context = fixture.Load();
+
+        Assert.Empty(fixture.Warnings);
+        Assert.Equal(6, context.pitch.layer);
+        var box = context.pitch.GetComponent<BoxCollider>();
+        Assert.NotNull(box);
+        var bounds = box!.bounds;
+        Assert.Equal(0f, bounds.max.Y, 3);
+        Assert.Equal(0f, bounds.center.X, 3);
+        Assert.Equal(0f, bounds.center.Z, 3);
+        Assert.InRange(bounds.size.X, 18f, 22f);
+        Assert.InRange(bounds.size.Z, 27f, 33f);
+        Assert.True(bounds.size.Z > bounds.size.X, "the long side runs along z");
+    }
+
+    [Fact]
+    public void CameraRigShowsTheRunUpInTheIntroFraming()
+    {
+        var context = fixture.Load();
+        var rig = context.cameraRig;
+
+        Assert.Equal("CameraRig", rig.name);
+        var view = rig.transform.GetChild(0);
+        Assert.Equal("Main Camera", view.name);
+        Assert.True(view.gameObject.CompareTag("MainCamera"));
+        Assert.Same(context.mainCamera, view.GetComponent<Camera>());
+        Assert.Same(context.mainCamera, Camera.main);
+        Assert.Equal(new Vector3(0f, 0.4f, -3f), view.localPosition);
+
+        // Pitched 60 degrees down, no yaw, level with the run-up point plus the intro offset along z.
+        var forward = rig.transform.forward;
+        Assert.Equal(60f, MathF.Asin(-forward.Y) * Mathf.Rad2Deg, 2);
+        Assert.Equal(0f, forward.X, 4);
+        Assert.Equal(0f, rig.transform.position.X, 4);
+        Assert.Equal(-6f, rig.transform.position.Z, 4);
+
+        var runUp = context.mainCamera.WorldToViewportPoint(new Vector3(0f, 1.2f, -7f));
+        Assert.InRange(runUp.X, 0f, 1f);
+        Assert.InRange(runUp.Y, 0f, 1f);
+        Assert.True(runUp.Z > context.mainCamera.nearClipPlane, "the run-up point lies in front of the camera");
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ \"pitch\": { \"width\": 20, ")]
+    [InlineData("{ \"pitch\": { \"width\": \"wide\" } }")]
+    [InlineData("{ \"pitch\": { \"width\": -4 } }")]
+    [InlineData("{ \"crowd\": { \"shirts\": [\"#12\"] } }")]
+    [InlineData("null")]
+    public void MissingOrBrokenDesignWarnsOnceAndBuildsTheDefaultStadium(string? text)
+    {
+        if (text is not null)
+        {
+            File.WriteAllText(Path.Combine(fixture.Folder, StadiumDesign.FileName), text);
+        }
+
+        var context = fixture.Load(fixture.Folder);
+
+        var warning = Assert.Single(fixture.Warnings);
+        Assert.Contains("stadium.json", warning);
+        Assert.Equal(new StadiumDesign().pitch.width, context.design.pitch.width);
+        Assert.Equal(20f, context.pitch.GetComponent<BoxCollider>()!.size.X);
+        Assert.NotEmpty(context.spectators);
+    }
+
+    [Fact]
+    public void PartialDesignKeepsDefaultsForWhatItLeavesOut()
+    {
+        File.WriteAllText(Path.Combine(fixture.Folder, StadiumDesign.FileName), """
+            { "pitch": { "width": 24, "grassLight": "#112233" }, "crowd": { "fill": 0.25 } }
+            """);
+
+        var context = fixture.Load(fixture.Folder);
+
+        Assert.Empty(fixture.Warnings);
+        Assert.Equal(24f, context.design.pitch.width);
+        Assert.Equal(30f, context.design.pitch.length);
+        Assert.Equal(Color.FromHex("#112233"), context.design.pitch.grassLight);
+        Assert.Equal(24f, context.pitch.GetComponent<BoxCollider>()!.size.X);
+    }
+
+    [Fact]
+    public void EveryStandIsFilledWithSpectatorsFacingThePitch()
+    {
+        var context = fixture.Load();
+
+        Assert.Equal(4, context.stands.Count);
+        Assert.True(context.spectators.Count > 800, $"only {context.spectators.Count} spectators");
+        var half = context.pitchHalfSize;
+        foreach (var stand in context.stands)
+        {
+            Assert.True(stand.transform.childCount > 100, $"{stand.name} holds {stand.transform.childCount} spectators");
+        }
+
+        foreach (var spectator in context.spectators)
+        {
+            var p = spectator.transform.position;
+            Assert.False(MathF.Abs(p.X) < half.X + 1f && MathF.Abs(p.Z) < half.Y + 1f, $"spectator on the pitch at {p}");
+            var toCentre = Vector3.Normalize(new Vector3(-p.X, 0f, -p.Z));
+            Assert.True(Vector3.Dot(spectator.transform.forward, toCentre) > 0.3f, $"spectator at {p} looks away from the pitch");
+            Assert.True(p.Y > 0.5f, $"spectator at {p} stands below the stand steps");
+        }
+    }
+
+    [Fact]
+    public void RegisteredSceneBuildsAtIndexZeroWithTheGivenOptions()
+    {
+        StadiumScene.Register(new StadiumOptions { designRoot = StadiumFixture.ShippedDesign, reviveForm = ScreenForm.Variant });
+
+        fixture.Host.LoadScene(StadiumScene.Index);
+
+        Assert.Equal(0, SceneManager.ActiveSceneIndex);
+        Assert.NotNull(StadiumScene.Current);
+        Assert.Equal(ScreenForm.Variant, StadiumScene.Current!.options.reviveForm);
+        Assert.NotNull(GameObject.Find("CameraRig"));
+        Assert.NotNull(Light.sun);
+    }
+}
