@@ -113,6 +113,11 @@ public sealed class CharacterRig : Component
             Part(rig.neck, "Hair", ShapeKind.Sphere, new Vector3(0f, 0.165f, -0.012f), new Vector3(0.212f, 0.13f, 0.212f), RigChannel.Hair);
         }
 
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Part(rig.neck, side < 0f ? "EyeL" : "EyeR", ShapeKind.Sphere, new Vector3(0.042f * side, 0.128f, 0.088f), new Vector3(0.038f, 0.05f, 0.03f), RigChannel.Eyes);
+        }
+
         rig.headTop = Joint(rig.neck, "HeadTop", new Vector3(0f, 0.225f, 0f));
 
         rig.shoulderL = Joint(rig.spine, "ShoulderL", new Vector3(-0.18f, 0.245f, 0f));
@@ -156,7 +161,7 @@ public sealed class CharacterRig : Component
     /// <summary>Paints every part from the look (fresh materials, so copies of a template stay apart).</summary>
     public void Paint(CharacterLook look)
     {
-        for (var c = 0; c <= (int)RigChannel.Vest; c++)
+        for (var c = 0; c <= (int)RigChannel.Eyes; c++)
         {
             var channel = (RigChannel)c;
             SetColor(channel, ColorOf(look, channel));
@@ -198,7 +203,7 @@ public sealed class CharacterRig : Component
     public void Apply(in Pose pose)
     {
         model.localPosition = pose.bodyOffset * height;
-        model.localRotation = Mathf.Euler(pose.body);
+        model.localRotation = pose.twist == 0f ? Mathf.Euler(pose.body) : Mathf.Euler(pose.body) * Mathf.Euler(0f, pose.twist, 0f);
         hips.localRotation = Quaternion.Identity;
         spine.localRotation = Mathf.Euler(pose.spine);
         neck.localRotation = Mathf.Euler(pose.neck);
@@ -222,6 +227,7 @@ public sealed class CharacterRig : Component
         RigChannel.Hair => look.hair,
         RigChannel.Accent => look.accent,
         RigChannel.Vest => look.vest ?? look.shirt,
+        RigChannel.Eyes => look.eyes,
         _ => look.shirt,
     };
 }
