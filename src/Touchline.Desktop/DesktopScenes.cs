@@ -1,11 +1,21 @@
-using Touchline.Engine;
+using Touchline.Scenes;
 
 namespace Touchline.Desktop;
 
-/// <summary>The scenes the executable knows, by index.</summary>
+/// <summary>The scenes the executable knows, by index: the stadium, in the forms the command line asks for.</summary>
 internal static class DesktopScenes
 {
-    public const int FirstScene = 0;
+    public const int FirstScene = StadiumScene.Index;
 
-    public static void Register(EngineHost host) => host.RegisterScene(FirstScene, RenderTestScene.Build);
+    public static void Register(CommandLineOptions options)
+    {
+        var form = options.VariantForms ? ScreenForm.Variant : ScreenForm.Base;
+        StadiumScene.Register(new StadiumOptions
+        {
+            homeForm = form,
+            summaryForm = form,
+            reviveForm = form,
+            headless = options.Headless,
+        });
+    }
 }
