@@ -31,7 +31,40 @@ public static class StadiumScene
         EnvironmentBuilder.Build(context);
         context.placeholderFootballer = Placeholder(context);
         Current = context;
+        GameplayInstaller.Install(GameplaySiteOf(context));
+        InterfaceInstaller.Install(context);
         return context;
+    }
+
+    private static GameplaySite GameplaySiteOf(StadiumContext context)
+    {
+        var camera = context.design.camera;
+        var characters = context.design.characters;
+        return new GameplaySite
+        {
+            designRoot = context.designRoot,
+            gameplayRoot = context.gameplayRoot,
+            cameraRig = context.cameraRig,
+            introCamera = new StadiumCameraValues(camera.angleIntro, camera.zoomIntro, camera.zDeltaIntro),
+            pitchHalfSize = context.pitchHalfSize,
+            spectators = context.spectators,
+            tapToStart = context.options.tapToStart,
+            placeholderFootballer = context.placeholderFootballer,
+            dressCharacter = (figure, kind, number) =>
+            {
+                var look = (kind switch
+                {
+                    CharacterKind.Footballer => characters.footballer,
+                    CharacterKind.Home => characters.home,
+                    CharacterKind.Away => characters.away,
+                    _ => characters.guard,
+                }).Copy();
+                look.number = number;
+                CharacterRig.Build(figure, look, characters.height);
+                figure.AddComponent<CharacterPoser>();
+                figure.AddComponent<BlobShadow>().radius = characters.height * 0.32f;
+            },
+        };
     }
 
     /// <summary>The footballer's figure standing at the run-up point, idling.</summary>
