@@ -85,7 +85,7 @@ public static class DesktopHost
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Application.targetFrameRate > 0 ? Application.targetFrameRate : 0);
+        Raylib.SetTargetFPS(Application.targetFrameRate > 0 && !RenderTimings.Enabled ? Application.targetFrameRate : 0);
         var window = new WindowLoop(options);
         try
         {
@@ -139,6 +139,7 @@ public static class DesktopHost
             EngineLoop.Render = DrawFrame;
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             host.LoadScene(DesktopScenes.FirstScene);
+            RenderTimings.Begin();
             var frame = 0;
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested && (options.Frames is not { } limit || frame < limit))
             {
@@ -187,8 +188,10 @@ public static class DesktopHost
 
         private void DrawFrame()
         {
+            RenderTimings.Mark(RenderPass.Logic);
             Raylib.BeginDrawing();
             renderer.RenderFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Time.unscaledTime);
+            RenderTimings.Note(renderer.LastFrame);
             if (captureThisFrame && options.Screenshot is { } path)
             {
                 captureThisFrame = false;
@@ -202,6 +205,8 @@ public static class DesktopHost
             }
 
             Raylib.EndDrawing();
+            RenderTimings.Mark(RenderPass.Present);
+            RenderTimings.EndFrame();
         }
     }
 }

@@ -9,6 +9,7 @@ internal struct FrameStats
     public int Particles;
     public int Glyphs;
     public int DrawCalls;
+    public int Triangles;
 
     /// <summary>Primitives of every kind, counting each instance, shadow, particle and text block as one.</summary>
     public readonly int Primitives => Shapes + Instances + Shadows + Particles + Glyphs;

@@ -4,111 +4,104 @@ using EngineColor = Touchline.Engine.Color;
 
 namespace Touchline.Desktop.Rendering;
 
-/// <summary>The lit shaders (single meshes and instanced figures) and their per-frame uniforms.</summary>
+/// <summary>The lit instanced program every shape and crowd is drawn with, and its per-frame uniforms.</summary>
 internal sealed unsafe class LitPipeline : IDisposable
 {
-    private readonly Shader lit;
-    private readonly Shader instanced;
-    private Material litMaterial;
-    private Material instancedMaterial;
-    private readonly Uniforms litUniforms;
-    private readonly Uniforms instancedUniforms;
+    private readonly Shader shader;
+    private Material material;
+    private readonly int sunDirection;
+    private readonly int sunColor;
+    private readonly int ambientSky;
+    private readonly int ambientGround;
+    private readonly int cameraPosition;
+    private readonly int fogColor;
+    private readonly int fogRange;
     private readonly int bounceLocation;
     private readonly int timeLocation;
+    private readonly int gradeOn;
+    private readonly int gradeFilter;
+    private readonly int gradeTone;
+    private readonly int gradeGamma;
+    private Vector2 bounce = new(float.NaN);
 
     public LitPipeline()
     {
-        lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        instanced = Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.InstancedFragment);
-        if (!Raylib.IsShaderValid(lit) || !Raylib.IsShaderValid(instanced))
+        shader = Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.InstancedFragment);
+        if (!Raylib.IsShaderValid(shader))
         {
-            throw new InvalidOperationException("the lit shaders did not compile on this GPU");
+            throw new InvalidOperationException("the lit shader did not compile on this GPU");
         }
 
-        instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
-        instancedMaterial = Raylib.LoadMaterialDefault();
-        instancedMaterial.Shader = instanced;
-        litUniforms = new Uniforms(lit);
-        instancedUniforms = new Uniforms(instanced);
-        bounceLocation = Raylib.GetShaderLocation(instanced, "bounce");
-        timeLocation = Raylib.GetShaderLocation(instanced, "time");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        ambientSky = Raylib.GetShaderLocation(shader, "ambientSky");
+        ambientGround = Raylib.GetShaderLocation(shader, "ambientGround");
+        cameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
+        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        bounceLocation = Raylib.GetShaderLocation(shader, "bounce");
+        timeLocation = Raylib.GetShaderLocation(shader, "time");
+        gradeOn = Raylib.GetShaderLocation(shader, "gradeOn");
+        gradeFilter = Raylib.GetShaderLocation(shader, "gradeFilter");
+        gradeTone = Raylib.GetShaderLocation(shader, "gradeTone");
+        gradeGamma = Raylib.GetShaderLocation(shader, "gradeGamma");
     }
 
     public int DrawCalls { get; private set; }
 
-    public void BeginFrame(in SceneLighting lighting, Vector3 engineCameraPosition, float time)
+    public int Triangles { get; private set; }
+
+    public void ResetCounters()
     {
-        litUniforms.Set(lit, lighting, engineCameraPosition);
-        instancedUniforms.Set(instanced, lighting, engineCameraPosition);
-        Raylib.SetShaderValue(instanced, timeLocation, time, ShaderUniformDataType.Float);
         DrawCalls = 0;
+        Triangles = 0;
     }
 
-    public void Draw(Mesh mesh, in Matrix4x4 raylibModel, EngineColor color)
+    public void BeginCamera(in SceneLighting l, Vector3 engineCameraPosition, float time, in ColorGrade grade)
     {
-        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RenderSpace.ToRaylib(color);
-        Raylib.DrawMesh(mesh, litMaterial, raylibModel);
-        DrawCalls++;
+        Raylib.SetShaderValue(shader, gradeOn, grade.On ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, gradeFilter, grade.Filter, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, gradeTone, new Vector4(grade.ExposureScale, grade.Brightness, grade.Contrast, grade.Saturation), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, gradeGamma, grade.GammaExponent, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, sunDirection, Vector3.Normalize(RenderSpace.ToRaylib(l.SunDirection)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, sunColor, Rgb(l.SunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientSky, Rgb(l.AmbientSky), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientGround, Rgb(l.AmbientGround), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, cameraPosition, RenderSpace.ToRaylib(engineCameraPosition), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogColor, Rgb(l.FogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogRange, new Vector2(l.FogStart, l.FogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, timeLocation, time, ShaderUniformDataType.Float);
+        bounce = new Vector2(float.NaN);
     }
 
-    /// <summary>Draws a figure many times; each matrix carries its instance's colours in its bottom row.</summary>
-    public void DrawInstanced(Mesh mesh, Matrix4x4[] packed, int count, float bounceHeight, float bounceSpeed)
+    /// <summary>Draws a mesh once per packed matrix (see <see cref="InstanceBatch"/>).</summary>
+    public void Draw(Mesh mesh, Matrix4x4[] packed, int count, int trianglesEach, float bounceHeight = 0f, float bounceSpeed = 0f)
     {
-        if (count <= 0)
+        if (count <= 0 || mesh.VertexCount == 0)
         {
             return;
         }
 
-        Raylib.SetShaderValue(instanced, bounceLocation, new Vector2(bounceHeight, bounceSpeed), ShaderUniformDataType.Vec2);
-        instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(255, 255, 255, 255);
+        var wanted = new Vector2(bounceHeight, bounceSpeed);
+        if (wanted != bounce)
+        {
+            Raylib.SetShaderValue(shader, bounceLocation, wanted, ShaderUniformDataType.Vec2);
+            bounce = wanted;
+        }
+
         fixed (Matrix4x4* transforms = packed)
         {
-            Raylib.DrawMeshInstanced(mesh, instancedMaterial, transforms, count);
+            Raylib.DrawMeshInstanced(mesh, material, transforms, count);
         }
 
         DrawCalls++;
+        Triangles += trianglesEach * count;
     }
 
-    public void Dispose()
-    {
-        Raylib.UnloadShader(lit);
-        Raylib.UnloadShader(instanced);
-    }
+    public void Dispose() => Raylib.UnloadShader(shader);
 
-    private sealed class Uniforms
-    {
-        private readonly int sunDirection;
-        private readonly int sunColor;
-        private readonly int ambientSky;
-        private readonly int ambientGround;
-        private readonly int cameraPosition;
-        private readonly int fogColor;
-        private readonly int fogRange;
-
-        public Uniforms(Shader shader)
-        {
-            sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-            sunColor = Raylib.GetShaderLocation(shader, "sunColor");
-            ambientSky = Raylib.GetShaderLocation(shader, "ambientSky");
-            ambientGround = Raylib.GetShaderLocation(shader, "ambientGround");
-            cameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
-            fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-            fogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        }
-
-        public void Set(Shader shader, in SceneLighting l, Vector3 eye)
-        {
-            Raylib.SetShaderValue(shader, sunDirection, Vector3.Normalize(RenderSpace.ToRaylib(l.SunDirection)), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, sunColor, Rgb(l.SunColor), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, ambientSky, Rgb(l.AmbientSky), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, ambientGround, Rgb(l.AmbientGround), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, cameraPosition, RenderSpace.ToRaylib(eye), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, fogColor, Rgb(l.FogColor), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, fogRange, new Vector2(l.FogStart, l.FogEnd), ShaderUniformDataType.Vec2);
-        }
-
-        private static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
-    }
+    private static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
 }

@@ -17,6 +17,34 @@ internal sealed class MeshBuilder
 
     public int VertexCount => positions.Count;
 
+    public int TriangleCount => indices.Count / 3;
+
+    /// <summary>A sphere around every vertex: the centre of their box and the farthest vertex from it.</summary>
+    public (Vector3 Centre, float Radius) Bounds()
+    {
+        if (positions.Count == 0)
+        {
+            return (Vector3.Zero, 0f);
+        }
+
+        var min = positions[0];
+        var max = positions[0];
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        var centre = (min + max) * 0.5f;
+        var radius = 0f;
+        foreach (var p in positions)
+        {
+            radius = MathF.Max(radius, Vector3.Distance(p, centre));
+        }
+
+        return (centre, radius);
+    }
+
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv = default)
     {
         if (positions.Count >= ushort.MaxValue)

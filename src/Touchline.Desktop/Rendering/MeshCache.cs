@@ -4,20 +4,26 @@ using Touchline.Engine.Rendering;
 
 namespace Touchline.Desktop.Rendering;
 
-/// <summary>GPU meshes of the unit primitives and of composed crowd figures, built once and kept.</summary>
+/// <summary>GPU meshes of the unit primitives (per level of detail) and of composed figures, built once and kept.</summary>
 internal sealed class MeshCache : IDisposable
 {
-    private readonly Dictionary<(ShapeKind Kind, int Aspect), Mesh> primitives = new();
-    private readonly Dictionary<ShapeMesh, Mesh> figures = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Levels of detail of the primitives: 0 is the finest, the last is crowd detail.</summary>
+    public const int LevelCount = 4;
 
-    /// <summary>The unit mesh of a primitive; capsules are built per height-to-diameter ratio (tenths).</summary>
-    public Mesh Primitive(ShapeKind kind, int capsuleAspectTenths = 20)
+    private readonly Dictionary<int, Mesh> primitives = new();
+    private readonly Dictionary<(ShapeMesh Figure, int Level), FigureMesh> figures = new();
+
+    /// <summary>
+    /// The unit mesh of a primitive; capsules are built per height-to-diameter ratio (tenths). Its
+    /// vertices are marked to take the instance's primary colour.
+    /// </summary>
+    public Mesh Primitive(ShapeKind kind, int capsuleAspectTenths, int level)
     {
-        var key = (kind, kind == ShapeKind.Capsule ? Math.Clamp(capsuleAspectTenths, 10, 200) : 0);
+        var key = PrimitiveKey(kind, capsuleAspectTenths, level);
         if (!primitives.TryGetValue(key, out var mesh))
         {
-            var builder = new MeshBuilder();
-            ShapeGeometry.Add(builder, kind, key.Item2 / 10f);
+            var builder = new MeshBuilder { CurrentColor = new Color(255, 255, 255, 0) };
+            ShapeGeometry.Add(builder, kind, AspectOf(kind, capsuleAspectTenths) / 10f, ShapeGeometry.ForLevel(level));
             mesh = builder.Upload();
             primitives[key] = mesh;
         }
@@ -25,23 +31,28 @@ internal sealed class MeshCache : IDisposable
         return mesh;
     }
 
+    /// <summary>A small number naming a primitive mesh: kind, capsule ratio and level.</summary>
+    public static int PrimitiveKey(ShapeKind kind, int capsuleAspectTenths, int level) =>
+        ((int)kind << 12) | (AspectOf(kind, capsuleAspectTenths) << 2) | Math.Clamp(level, 0, LevelCount - 1);
+
     /// <summary>
-    /// One mesh for a whole figure, for instancing. Vertex colours carry each part's colour, with
-    /// alpha 0 for the primary tint and 128 for the secondary.
+    /// One mesh for a whole figure, for instancing, with its bounding sphere. Vertex colours carry
+    /// each part's colour, with alpha 0 for the primary tint and 128 for the secondary.
     /// </summary>
-    public Mesh Figure(ShapeMesh figure)
+    public FigureMesh Figure(ShapeMesh figure, int level)
     {
-        if (figures.TryGetValue(figure, out var mesh))
+        if (figures.TryGetValue((figure, level), out var built))
         {
-            return mesh;
+            return built;
         }
 
         var builder = new MeshBuilder();
+        var detail = ShapeGeometry.ForLevel(level);
         foreach (var part in figure.parts)
         {
             var unit = new MeshBuilder();
             var (scale, aspect) = PrimitiveScale(part.kind, part.size);
-            ShapeGeometry.Add(unit, part.kind, aspect / 10f, ShapeGeometry.LowDetail);
+            ShapeGeometry.Add(unit, part.kind, aspect / 10f, detail);
             var place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.position);
             builder.CurrentColor = new Color(
                 (byte)(Math.Clamp(part.color.r, 0f, 1f) * 255f),
@@ -51,9 +62,10 @@ internal sealed class MeshCache : IDisposable
             builder.Append(unit, Flip(place));
         }
 
-        mesh = builder.Upload();
-        figures[figure] = mesh;
-        return mesh;
+        var bounds = builder.Bounds();
+        built = new FigureMesh(builder.VertexCount > 0 ? builder.Upload() : default, bounds.Centre, bounds.Radius, builder.TriangleCount);
+        figures[(figure, level)] = built;
+        return built;
     }
 
     /// <summary>The scale to give a unit primitive for the given size, and the capsule ratio key.</summary>
@@ -64,9 +76,12 @@ internal sealed class MeshCache : IDisposable
             return (kind == ShapeKind.Plane ? new Vector3(size.X, 1f, size.Z) : size, 0);
         }
 
+        // The unit capsule is one high with its end caps flattened by the ratio, so stretching it
+        // to the full height gives round ends of the capsule's own diameter.
         var diameter = MathF.Max(MathF.Max(size.X, size.Z), 1e-4f);
-        var aspect = (int)MathF.Round(MathF.Max(size.Y / diameter, 1f) * 10f);
-        return (new Vector3(size.X, diameter, size.Z), aspect);
+        var height = MathF.Max(size.Y, diameter);
+        var aspect = (int)MathF.Round(height / diameter * 10f);
+        return (new Vector3(size.X, height, size.Z), aspect);
     }
 
     public void Dispose()
@@ -76,14 +91,19 @@ internal sealed class MeshCache : IDisposable
             Raylib.UnloadMesh(mesh);
         }
 
-        foreach (var mesh in figures.Values)
+        foreach (var figure in figures.Values)
         {
-            Raylib.UnloadMesh(mesh);
+            if (figure.Mesh.VertexCount > 0)
+            {
+                Raylib.UnloadMesh(figure.Mesh);
+            }
         }
 
         primitives.Clear();
         figures.Clear();
     }
+
+    private static int AspectOf(ShapeKind kind, int capsuleAspectTenths) => kind == ShapeKind.Capsule ? Math.Clamp(capsuleAspectTenths, 10, 200) : 0;
 
     /// <summary>An engine-space placement applied to raylib-space vertices (row vectors).</summary>
     private static Matrix4x4 Flip(Matrix4x4 engine)

@@ -7,56 +7,66 @@ using EngineColor = Touchline.Engine.Color;
 namespace Touchline.Desktop.Rendering;
 
 /// <summary>
-/// The screen effect: the frame is drawn into <see cref="Scene"/>, a quarter-size copy is blurred
-/// for bloom and blur, and one full-screen shader applies every effect onto the window.
+/// The screen effect, in as few passes over the frame as its settings allow. Usually the frame is
+/// drawn straight to the window: a half-size copy taken before the interface feeds bloom, and
+/// one overlay blends bloom, vignette and flash over the picture. Only effects that move or
+/// resample pixels (blur, colour lookup, sharpening, aberration, lens distortion) draw the frame
+/// into <see cref="Scene"/> and through one composite built for exactly the effects that are on.
 /// </summary>
 internal sealed class PostProcessPass : IDisposable
 {
-    private readonly Shader downsample;
     private readonly Shader blur;
-    private readonly Shader composite;
-    private readonly Dictionary<string, int> locations = new();
-    private readonly int downsampleTexel;
-    private readonly int blurDirection;
-    private RenderTexture2D quarterA;
-    private RenderTexture2D quarterB;
+    private readonly int blurSpread;
+    private readonly Dictionary<ScreenEffects, CompositeProgram> composites = new();
+    private readonly OverlayProgram?[] overlays = new OverlayProgram?[4];
+    private RenderTexture2D half;
+    private RenderTexture2D quarter;
     private Texture2D neutralLut;
     private Texture2D? uploadedLut;
     private Touchline.Engine.Rendering.Texture2D? lutSource;
     private int lutVersion = -1;
+    private bool sceneLoaded;
 
     public PostProcessPass(int width, int height)
     {
-        downsample = Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.DownsampleFragment);
         blur = Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.BlurFragment);
-        composite = Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.CompositeFragment);
-        if (!Raylib.IsShaderValid(downsample) || !Raylib.IsShaderValid(blur) || !Raylib.IsShaderValid(composite))
+        if (!Raylib.IsShaderValid(blur))
         {
             throw new InvalidOperationException("the screen effect shaders did not compile on this GPU");
         }
 
-        downsampleTexel = Raylib.GetShaderLocation(downsample, "texelSize");
-        blurDirection = Raylib.GetShaderLocation(blur, "direction");
-        foreach (var name in UniformNames)
-        {
-            locations[name] = Raylib.GetShaderLocation(composite, name);
-        }
-
+        blurSpread = Raylib.GetShaderLocation(blur, "spread");
         var white = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
         neutralLut = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
         Resize(width, height);
     }
 
-    /// <summary>The full-size target the frame is drawn into before the effects.</summary>
-    public RenderTexture2D Scene { get; private set; }
-
     public int Width { get; private set; }
 
     public int Height { get; private set; }
 
+    /// <summary>The full-size target the frame is drawn into when the composite must read it; made on first need.</summary>
+    public RenderTexture2D Scene
+    {
+        get
+        {
+            if (!sceneLoaded)
+            {
+                field = Raylib.LoadRenderTexture(Width, Height);
+                Raylib.SetTextureFilter(field.Texture, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(field.Texture, TextureWrap.Clamp);
+                sceneLoaded = true;
+            }
+
+            return field;
+        }
+    }
+
     public void Resize(int width, int height)
     {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
         if (width == Width && height == Height)
         {
             return;
@@ -65,70 +75,111 @@ internal sealed class PostProcessPass : IDisposable
         UnloadTargets();
         Width = width;
         Height = height;
-        Scene = Raylib.LoadRenderTexture(width, height);
-        quarterA = Raylib.LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
-        quarterB = Raylib.LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
-        Raylib.SetTextureFilter(Scene.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(Scene.Texture, TextureWrap.Clamp);
-        Raylib.SetTextureFilter(quarterA.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(quarterB.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(quarterA.Texture, TextureWrap.Clamp);
-        Raylib.SetTextureWrap(quarterB.Texture, TextureWrap.Clamp);
+        half = Raylib.LoadRenderTexture(Math.Max(1, width / 2), Math.Max(1, height / 2));
+        quarter = Raylib.LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
+        foreach (var texture in new[] { half.Texture, quarter.Texture })
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        }
     }
 
-    /// <summary>Draws <see cref="Scene"/> onto the current target (the window) through every enabled effect.</summary>
-    public void Apply(PostProcessSettings s, EngineColor flash, float time)
+    /// <summary>
+    /// Direct path, after the world and before the interface: the half-size copy of the window
+    /// that bloom blurs, so the interface itself does not glow.
+    /// </summary>
+    public void CaptureBloom(PostProcessSettings s)
     {
-        var needsBlur = s.Blur || s.Bloom;
-        if (needsBlur)
+        Rlgl.DrawRenderBatchActive();
+        GlCalls.CopyWindowInto(half.Id, Width, Height, half.Texture.Width, half.Texture.Height);
+        BlurHalf(s.BloomDiffuse);
+    }
+
+    /// <summary>Direct path, last: blends bloom, vignette and flash over what the window shows.</summary>
+    public void Overlay(PostProcessSettings s, ScreenEffects effects, EngineColor flash)
+    {
+        RenderTimings.Mark(RenderPass.Blur);
+        var bloom = (effects & ScreenEffects.Bloom) != 0;
+        var vignette = (effects & ScreenEffects.Vignette) != 0;
+        if (bloom || vignette)
         {
-            Blur(Math.Clamp(s.BloomDiffuse, 0.25f, 4f));
+            var index = (bloom ? 1 : 0) | (vignette ? 2 : 0);
+            var program = overlays[index] ??= new OverlayProgram(bloom, vignette);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.BeginShaderMode(program.Shader);
+            program.Set(s, flash);
+            DrawFlipped(bloom ? quarter.Texture : neutralLut, Width, Height);
+            Raylib.EndShaderMode();
+            Raylib.EndBlendMode();
+        }
+        else if ((effects & ScreenEffects.Flash) != 0)
+        {
+            Raylib.DrawRectangle(0, 0, Width, Height, RenderSpace.ToRaylib(flash));
         }
 
-        var lut = Lut(s);
-        Raylib.BeginShaderMode(composite);
-        Set("texelSize", new Vector2(1f / Width, 1f / Height));
-        Set("time", time);
-        Set("blurOn", s.Blur ? 1f : 0f);
-        Set("blurAmount", s.BlurAmount);
-        Set("bloomOn", s.Bloom ? 1f : 0f);
-        Set("bloomColor", RenderSpace.ToVector(s.BloomColor));
-        Set("bloomAmount", s.BloomAmount);
-        Set("bloomThreshold", s.BloomThreshold);
-        Set("bloomSoftness", s.BloomSoftness);
-        Set("lutOn", s.LUT && lut is not null ? 1f : 0f);
-        Set("lutAmount", s.LutAmount);
-        Set("filterOn", s.ImageFiltering ? 1f : 0f);
-        Set("filterColor", RenderSpace.ToVector(s.Color));
-        Set("contrast", s.Contrast);
-        Set("brightness", s.Brightness);
-        Set("saturation", s.Saturation);
-        Set("exposure", s.Exposure);
-        Set("gammaShift", s.Gamma);
-        Set("sharpness", s.ImageFiltering ? s.Sharpness : 0f);
-        Set("aberrationOn", s.ChromaticAberration ? 1f : 0f);
-        Set("aberrationOffset", s.Offset);
-        Set("fishEye", s.FishEyeDistortion);
-        Set("glitch", s.GlitchAmount);
-        Set("distortionOn", s.Distortion ? 1f : 0f);
-        Set("lensDistortion", s.LensDistortion);
-        Set("vignetteOn", s.Vignette ? 1f : 0f);
-        Set("vignetteColor", RenderSpace.ToVector(s.VignetteColor));
-        Set("vignetteAmount", s.VignetteAmount);
-        Set("vignetteSoftness", s.VignetteSoftness);
-        Set("flash", RenderSpace.ToVector(flash));
-        Raylib.SetShaderValueTexture(composite, locations["blurTexture"], needsBlur ? quarterA.Texture : Scene.Texture);
-        Raylib.SetShaderValueTexture(composite, locations["lutTexture"], lut ?? neutralLut);
-        DrawFlipped(Scene.Texture, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.DrawRenderBatchActive();
+        RenderTimings.Mark(RenderPass.Composite);
+    }
+
+    /// <summary>Texture path: draws <see cref="Scene"/> onto the window through the composite.</summary>
+    public void Composite(PostProcessSettings s, ScreenEffects effects, EngineColor flash, float time)
+    {
+        effects &= ~ScreenEffects.Filter;
+        if (effects.NeedsBlurTexture())
+        {
+            Raylib.BeginTextureMode(half);
+            DrawFlipped(Scene.Texture, half.Texture.Width, half.Texture.Height);
+            Raylib.EndTextureMode();
+            BlurHalf(s.BloomDiffuse);
+        }
+
+        RenderTimings.Mark(RenderPass.Blur);
+        var program = Program(effects);
+        var lut = (effects & ScreenEffects.Lut) != 0 ? Lut(s) : null;
+        Raylib.BeginShaderMode(program.Shader);
+        program.Set(CompositeUniform.TexelSize, new Vector2(1f / Width, 1f / Height));
+        program.Set(CompositeUniform.Time, time);
+        program.Set(CompositeUniform.BlurAmount, s.BlurAmount);
+        program.Set(CompositeUniform.BloomColor, RenderSpace.ToVector(s.BloomColor));
+        program.Set(CompositeUniform.BloomAmount, s.BloomAmount);
+        program.Set(CompositeUniform.BloomThreshold, s.BloomThreshold);
+        program.Set(CompositeUniform.BloomSoftness, s.BloomSoftness);
+        program.Set(CompositeUniform.LutAmount, s.LutAmount);
+        program.Set(CompositeUniform.Sharpness, s.Sharpness);
+        program.Set(CompositeUniform.AberrationOffset, s.Offset);
+        program.Set(CompositeUniform.FishEye, s.FishEyeDistortion);
+        program.Set(CompositeUniform.Glitch, s.GlitchAmount);
+        program.Set(CompositeUniform.LensDistortion, s.LensDistortion);
+        program.Set(CompositeUniform.VignetteColor, RenderSpace.ToVector(s.VignetteColor));
+        program.Set(CompositeUniform.VignetteAmount, s.VignetteAmount);
+        program.Set(CompositeUniform.VignetteSoftness, s.VignetteSoftness);
+        program.Set(CompositeUniform.Flash, RenderSpace.ToVector(flash));
+        program.SetTexture(CompositeUniform.BlurTexture, quarter.Texture);
+        program.SetTexture(CompositeUniform.LutTexture, lut ?? neutralLut);
+        DrawFlipped(Scene.Texture, Width, Height);
         Raylib.EndShaderMode();
+        RenderTimings.Mark(RenderPass.Composite);
     }
 
     public void Dispose()
     {
         UnloadTargets();
-        Raylib.UnloadShader(downsample);
         Raylib.UnloadShader(blur);
-        Raylib.UnloadShader(composite);
+        foreach (var program in composites.Values)
+        {
+            Raylib.UnloadShader(program.Shader);
+        }
+
+        foreach (var program in overlays)
+        {
+            if (program is not null)
+            {
+                Raylib.UnloadShader(program.Shader);
+            }
+        }
+
+        composites.Clear();
+        Array.Clear(overlays);
         Raylib.UnloadTexture(neutralLut);
         if (uploadedLut is { } old)
         {
@@ -136,36 +187,34 @@ internal sealed class PostProcessPass : IDisposable
         }
     }
 
-    private void Blur(float diffuse)
+    private CompositeProgram Program(ScreenEffects effects)
     {
-        var w = quarterA.Texture.Width;
-        var h = quarterA.Texture.Height;
-        Raylib.BeginTextureMode(quarterA);
-        Raylib.BeginShaderMode(downsample);
-        Raylib.SetShaderValue(downsample, downsampleTexel, new Vector2(1f / Width, 1f / Height), ShaderUniformDataType.Vec2);
-        DrawFlipped(Scene.Texture, w, h);
+        if (!composites.TryGetValue(effects, out var program))
+        {
+            program = new CompositeProgram(effects);
+            composites[effects] = program;
+        }
+
+        return program;
+    }
+
+    /// <summary>One wide blur from the half-size copy into the quarter-size texture the effects sample.</summary>
+    private void BlurHalf(float diffuse)
+    {
+        var spread = Math.Clamp(diffuse, 0.25f, 4f);
+        var w = quarter.Texture.Width;
+        var h = quarter.Texture.Height;
+        Raylib.BeginTextureMode(quarter);
+        Raylib.BeginShaderMode(blur);
+        Raylib.SetShaderValue(blur, blurSpread, new Vector2(spread / w, spread / h), ShaderUniformDataType.Vec2);
+        DrawFlipped(half.Texture, w, h);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
-        for (var pass = 0; pass < 2; pass++)
-        {
-            Raylib.BeginTextureMode(quarterB);
-            Raylib.BeginShaderMode(blur);
-            Raylib.SetShaderValue(blur, blurDirection, new Vector2(diffuse / w, 0f), ShaderUniformDataType.Vec2);
-            DrawFlipped(quarterA.Texture, w, h);
-            Raylib.EndShaderMode();
-            Raylib.EndTextureMode();
-            Raylib.BeginTextureMode(quarterA);
-            Raylib.BeginShaderMode(blur);
-            Raylib.SetShaderValue(blur, blurDirection, new Vector2(0f, diffuse / h), ShaderUniformDataType.Vec2);
-            DrawFlipped(quarterB.Texture, w, h);
-            Raylib.EndShaderMode();
-            Raylib.EndTextureMode();
-        }
     }
 
     private Texture2D? Lut(PostProcessSettings s)
     {
-        if (!s.LUT || s.SourceLut is not { } source)
+        if (s.SourceLut is not { } source)
         {
             return null;
         }
@@ -186,7 +235,7 @@ internal sealed class PostProcessPass : IDisposable
     }
 
     /// <summary>Render textures are stored upside down; this draws one the right way up to fill the target.</summary>
-    private static void DrawFlipped(Raylib_cs.Texture2D texture, int width, int height) =>
+    private static void DrawFlipped(Texture2D texture, int width, int height) =>
         Raylib.DrawTexturePro(
             texture,
             new Rectangle(0, 0, texture.Width, -texture.Height),
@@ -195,12 +244,6 @@ internal sealed class PostProcessPass : IDisposable
             0f,
             Raylib_cs.Color.White);
 
-    private void Set(string name, float value) => Raylib.SetShaderValue(composite, locations[name], value, ShaderUniformDataType.Float);
-
-    private void Set(string name, Vector2 value) => Raylib.SetShaderValue(composite, locations[name], value, ShaderUniformDataType.Vec2);
-
-    private void Set(string name, Vector4 value) => Raylib.SetShaderValue(composite, locations[name], value, ShaderUniformDataType.Vec4);
-
     private void UnloadTargets()
     {
         if (Width == 0)
@@ -208,16 +251,13 @@ internal sealed class PostProcessPass : IDisposable
             return;
         }
 
-        Raylib.UnloadRenderTexture(Scene);
-        Raylib.UnloadRenderTexture(quarterA);
-        Raylib.UnloadRenderTexture(quarterB);
-    }
+        if (sceneLoaded)
+        {
+            Raylib.UnloadRenderTexture(Scene);
+            sceneLoaded = false;
+        }
 
-    private static readonly string[] UniformNames =
-    {
-        "blurTexture", "lutTexture", "texelSize", "time", "blurOn", "blurAmount", "bloomOn", "bloomColor", "bloomAmount",
-        "bloomThreshold", "bloomSoftness", "lutOn", "lutAmount", "filterOn", "filterColor", "contrast", "brightness",
-        "saturation", "exposure", "gammaShift", "sharpness", "aberrationOn", "aberrationOffset", "fishEye", "glitch",
-        "distortionOn", "lensDistortion", "vignetteOn", "vignetteColor", "vignetteAmount", "vignetteSoftness", "flash",
-    };
+        Raylib.UnloadRenderTexture(half);
+        Raylib.UnloadRenderTexture(quarter);
+    }
 }

@@ -21,13 +21,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PostProcessPass post;
     private readonly Raylib_cs.Texture2D shadowTexture;
     private readonly Raylib_cs.Texture2D particleTexture;
-    private readonly Dictionary<InstancedShapeRenderer, InstanceBuffer> instanceBuffers = new(ReferenceEqualityComparer.Instance);
+    private readonly ShapePass shapes;
+    private readonly CrowdPass crowds;
     private readonly PostProcessSettings resolved = new();
+    private ColorGrade grade = ColorGrade.None;
     private FrameStats stats;
 
     public SceneRenderer(FontLibrary fonts, int width, int height)
     {
         this.fonts = fonts;
+        shapes = new ShapePass(meshes);
+        crowds = new CrowdPass(meshes);
         post = new PostProcessPass(width, height);
         shadowTexture = RadialTexture(64, 0.05f, new Raylib_cs.Color(0, 0, 0, 255));
         particleTexture = RadialTexture(32, 0.35f, new Raylib_cs.Color(255, 255, 255, 255));
@@ -46,6 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void RenderFrame(int width, int height, float time)
     {
         stats = default;
+        lit.ResetCounters();
         post.Resize(width, height);
         var cameras = RenderRegistry.Cameras;
         for (var i = 0; i < cameras.Count; i++)
@@ -54,12 +59,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var gpu = textures.Target(target);
                 Raylib.BeginTextureMode(gpu);
-                DrawCamera(cameras[i], target.width, target.height, time);
+                DrawCamera(cameras[i], target.width, target.height, time, ColorGrade.None);
                 Raylib.EndTextureMode();
             }
         }
 
-        Raylib.BeginTextureMode(post.Scene);
+        RenderTimings.Mark(RenderPass.Targets);
+        var flash = PostProcessStack.Resolve(PostProcessEffect.instance, RenderRegistry.Volumes, resolved);
+        var effects = ScreenEffectsExtensions.Of(resolved, flash);
+        var throughTexture = effects.NeedsSceneTexture();
+        grade = ColorGrade.From(resolved, (effects & ScreenEffects.Filter) != 0);
+        if (throughTexture)
+        {
+            Raylib.BeginTextureMode(post.Scene);
+        }
+
         var screenCamera = ScreenCamera();
         if (screenCamera is null)
         {
@@ -67,16 +81,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            DrawCamera(screenCamera, width, height, time);
+            DrawCamera(screenCamera, width, height, time, grade);
+        }
+
+        if (!throughTexture && (effects & ScreenEffects.Bloom) != 0)
+        {
+            post.CaptureBloom(resolved);
         }
 
         Interface?.Paint(width, height);
-        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
+        RenderTimings.Mark(RenderPass.Interface);
+        if (throughTexture)
+        {
+            Raylib.EndTextureMode();
+            post.Composite(resolved, effects, flash, time);
+        }
+        else
+        {
+            post.Overlay(resolved, effects, flash);
+        }
 
-        var flash = PostProcessStack.Resolve(PostProcessEffect.instance, RenderRegistry.Volumes, resolved);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        post.Apply(resolved, flash, time);
         stats.DrawCalls += lit.DrawCalls;
+        stats.Triangles += lit.Triangles;
     }
 
     /// <summary>Draws one camera at once into its target texture and reads the picture back into it.</summary>
@@ -89,7 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var gpu = textures.Target(target);
         Raylib.BeginTextureMode(gpu);
-        DrawCamera(camera, target.width, target.height, time);
+        DrawCamera(camera, target.width, target.height, time, ColorGrade.None);
         Raylib.EndTextureMode();
         var pixels = Rlgl.ReadTexturePixels(gpu.Texture.Id, target.width, target.height, PixelFormat.UncompressedR8G8B8A8);
         new ReadOnlySpan<byte>(pixels, target.width * target.height * 4).CopyTo(target.WritablePixels());
@@ -129,26 +156,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return best;
     }
 
-    private void DrawCamera(EngineCamera camera, int width, int height, float time)
+    private void DrawCamera(EngineCamera camera, int width, int height, float time, in ColorGrade cameraGrade)
     {
-        DrawBackground(camera, width, height);
-        var eye = camera.transform.position;
-        var view = new Camera3D(
-            RenderSpace.ToRaylib(eye),
-            RenderSpace.ToRaylib(eye + camera.transform.forward),
-            RenderSpace.ToRaylib(camera.transform.up),
-            camera.fieldOfView,
-            CameraProjection.Perspective);
+        grade = cameraGrade;
+        DrawBackground(camera, width, height, grade);
+        var transform = camera.transform;
+        var eye = transform.position;
+        var forward = RenderSpace.ToRaylib(transform.forward);
+        var up = RenderSpace.ToRaylib(transform.up);
+        var position = RenderSpace.ToRaylib(eye);
+        var view = new Camera3D(position, position + forward, up, camera.fieldOfView, CameraProjection.Perspective);
+        var frustum = ViewFrustum.From(position, forward, up, camera.fieldOfView, (float)width / Math.Max(height, 1), camera.nearClipPlane, camera.farClipPlane, height);
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
-        lit.BeginFrame(Lighting(), eye, time);
-        DrawShapes(camera, transparent: false);
-        DrawInstanced(camera);
+        RenderTimings.Mark(RenderPass.Sky);
+        lit.BeginCamera(Lighting(), eye, time, grade);
+        shapes.Collect(camera, frustum);
+        // Opaque surfaces need no blending; skipping it saves a read of every covered pixel.
+        Rlgl.DisableColorBlend();
+        shapes.DrawOpaque(lit);
+        RenderTimings.Mark(RenderPass.Opaque);
+        crowds.Draw(camera, frustum, lit);
+        Rlgl.EnableColorBlend();
+        RenderTimings.Mark(RenderPass.Crowds);
         DrawShadows(camera);
-        DrawShapes(camera, transparent: true);
+        RenderTimings.Mark(RenderPass.Shadows);
+        Rlgl.DisableDepthMask();
+        shapes.DrawTransparent(lit);
+        Rlgl.EnableDepthMask();
+        RenderTimings.Mark(RenderPass.Transparent);
         DrawParticles(camera);
+        RenderTimings.Mark(RenderPass.Particles);
         DrawTexts(camera);
         Raylib.EndMode3D();
+        RenderTimings.Mark(RenderPass.Text);
+        stats.Shapes += shapes.Drawn;
+        stats.Instances += crowds.Drawn;
     }
 
     private static SceneLighting Lighting()
@@ -167,7 +210,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             fogOn ? RenderSettings.fogEndDistance : 2e6f);
     }
 
-    private static void DrawBackground(EngineCamera camera, int width, int height)
+    private static void DrawBackground(EngineCamera camera, int width, int height, in ColorGrade grade)
     {
         switch (camera.clearFlags)
         {
@@ -175,11 +218,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ClearScreenBuffers();
                 return;
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(RenderSpace.ToRaylib(camera.backgroundColor));
+                Raylib.ClearBackground(RenderSpace.ToRaylib(grade.Apply(camera.backgroundColor)));
                 return;
         }
 
-        Raylib.ClearBackground(RenderSpace.ToRaylib(camera.horizonColor));
+        var top = RenderSpace.ToRaylib(grade.Apply(camera.backgroundColor));
+        var horizonColor = RenderSpace.ToRaylib(grade.Apply(camera.horizonColor));
+        Raylib.ClearBackground(horizonColor);
         var forward = camera.transform.forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
         if (flat.LengthSquared() < 1e-6f)
@@ -192,97 +237,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var horizon = (int)Math.Clamp((1f - viewport.Y) * height, 0f, height);
         if (horizon > 0)
         {
-            Raylib.DrawRectangleGradientV(0, 0, width, horizon, RenderSpace.ToRaylib(camera.backgroundColor), RenderSpace.ToRaylib(camera.horizonColor));
+            Raylib.DrawRectangleGradientV(0, 0, width, horizon, top, horizonColor);
         }
 
         Rlgl.DrawRenderBatchActive();
-    }
-
-    private void DrawShapes(EngineCamera camera, bool transparent)
-    {
-        var shapes = RenderRegistry.Shapes;
-        if (transparent)
-        {
-            Rlgl.DisableDepthMask();
-        }
-
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            var renderer = shapes[i];
-            if (!camera.Draws(renderer.gameObject.layer))
-            {
-                continue;
-            }
-
-            var world = renderer.transform.localToWorldMatrix;
-            var mirrored = world.GetDeterminant() < 0f;
-            if (mirrored)
-            {
-                Rlgl.SetCullFace(0);
-            }
-
-            if (renderer.mesh is { } mesh)
-            {
-                var parts = mesh.parts;
-                for (var p = 0; p < parts.Count; p++)
-                {
-                    var part = parts[p];
-                    var color = renderer.ResolveColor(part);
-                    if ((color.a < 0.999f) != transparent || color.a <= 0f)
-                    {
-                        continue;
-                    }
-
-                    var (scale, aspect) = MeshCache.PrimitiveScale(part.kind, part.size);
-                    var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.position);
-                    lit.Draw(meshes.Primitive(part.kind, aspect), RenderSpace.ModelMatrix(local * world), color);
-                    stats.Shapes++;
-                }
-            }
-            else
-            {
-                var color = renderer.ResolveColor();
-                if ((color.a < 0.999f) == transparent && color.a > 0f)
-                {
-                    var (scale, aspect) = MeshCache.PrimitiveScale(renderer.shape, renderer.size);
-                    lit.Draw(meshes.Primitive(renderer.shape, aspect), RenderSpace.ModelMatrix(Matrix4x4.CreateScale(scale) * world), color);
-                    stats.Shapes++;
-                }
-            }
-
-            if (mirrored)
-            {
-                Rlgl.SetCullFace(1);
-            }
-        }
-
-        if (transparent)
-        {
-            Rlgl.EnableDepthMask();
-        }
-    }
-
-    private void DrawInstanced(EngineCamera camera)
-    {
-        var crowds = RenderRegistry.Instanced;
-        for (var i = 0; i < crowds.Count; i++)
-        {
-            var crowd = crowds[i];
-            if (crowd.mesh is not { } figure || crowd.count == 0 || !camera.Draws(crowd.gameObject.layer))
-            {
-                continue;
-            }
-
-            if (!instanceBuffers.TryGetValue(crowd, out var buffer))
-            {
-                buffer = new InstanceBuffer();
-                instanceBuffers[crowd] = buffer;
-            }
-
-            buffer.Refresh(crowd);
-            lit.DrawInstanced(meshes.Figure(figure), buffer.Packed, crowd.count, crowd.bounceHeight * crowd.transform.lossyScale.Y, crowd.bounceSpeed);
-            stats.Instances += crowd.count;
-        }
     }
 
     private void DrawShadows(EngineCamera camera)
@@ -350,7 +308,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             foreach (ref readonly var particle in system.particles)
             {
-                var color = RenderSpace.ToRaylib(system.ColorAt(particle.normalizedAge));
+                var color = RenderSpace.ToRaylib(grade.Apply(system.ColorAt(particle.normalizedAge)));
                 if (color.A == 0)
                 {
                     continue;
@@ -398,7 +356,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var face = fonts.Get(text.fontSize, text.bold);
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(RenderSpace.ModelMatrix(MirrorText * world));
-            TextPainter.DrawPlane(face, text.text, text.size, text.anchor, text.alignment, RenderSpace.ToRaylib(text.color));
+            TextPainter.DrawPlane(face, text.text, text.size, text.anchor, text.alignment, RenderSpace.ToRaylib(grade.Apply(text.color)));
             Rlgl.PopMatrix();
             stats.Glyphs++;
         }
@@ -445,46 +403,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
-    }
-
-    /// <summary>The packed raylib matrices of one crowd, rebuilt only when the crowd or its transform changes.</summary>
-    private sealed class InstanceBuffer
-    {
-        private int version = -1;
-        private Matrix4x4 placed;
-
-        public Matrix4x4[] Packed { get; private set; } = Array.Empty<Matrix4x4>();
-
-        public void Refresh(InstancedShapeRenderer crowd)
-        {
-            var world = crowd.transform.localToWorldMatrix;
-            if (version == crowd.version && world == placed)
-            {
-                return;
-            }
-
-            version = crowd.version;
-            placed = world;
-            if (Packed.Length < crowd.count)
-            {
-                Packed = new Matrix4x4[Math.Max(crowd.count, Packed.Length * 2)];
-            }
-
-            var items = crowd.instances;
-            for (var i = 0; i < items.Length; i++)
-            {
-                ref readonly var item = ref items[i];
-                var local = Matrix4x4.CreateScale(item.scale) * Matrix4x4.CreateFromQuaternion(item.rotation) * Matrix4x4.CreateTranslation(item.position);
-                var m = RenderSpace.ModelMatrix(local * world);
-                m.M41 = Math.Clamp(item.primary.r, 0f, 1f);
-                m.M42 = Math.Clamp(item.primary.g, 0f, 1f);
-                m.M43 = Math.Clamp(item.primary.b, 0f, 1f);
-                m.M44 = Pack(item.secondary);
-                Packed[i] = m;
-            }
-        }
-
-        private static float Pack(EngineColor c) =>
-            (int)(Math.Clamp(c.r, 0f, 1f) * 255f) * 65536f + (int)(Math.Clamp(c.g, 0f, 1f) * 255f) * 256f + (int)(Math.Clamp(c.b, 0f, 1f) * 255f);
     }
 }

@@ -8,10 +8,24 @@ internal static class ShapeGeometry
 {
     public readonly record struct Detail(int Slices, int Rings);
 
-    /// <summary>Round segments of single shapes; crowd figures use <see cref="LowDetail"/>, since hundreds are drawn.</summary>
-    public static readonly Detail FullDetail = new(18, 12);
+    /// <summary>Round segments of shapes seen large on screen.</summary>
+    public static readonly Detail FullDetail = new(20, 12);
 
-    public static readonly Detail LowDetail = new(6, 4);
+    public static readonly Detail MediumDetail = new(12, 8);
+
+    public static readonly Detail LowDetail = new(8, 4);
+
+    /// <summary>Crowd figures, a few pixels tall and drawn by the thousand: a head is a six-sided bead.</summary>
+    public static readonly Detail CrowdDetail = new(6, 2);
+
+    /// <summary>The detail of each level of <see cref="MeshCache.LevelCount"/>, finest first.</summary>
+    public static Detail ForLevel(int level) => level switch
+    {
+        0 => FullDetail,
+        1 => MediumDetail,
+        2 => LowDetail,
+        _ => CrowdDetail,
+    };
 
     [ThreadStatic]
     private static Detail current;
@@ -69,7 +83,8 @@ internal static class ShapeGeometry
     /// <summary>A sphere of diameter one, or a capsule when the straight middle is longer than zero.</summary>
     private static void AddRoundBody(MeshBuilder builder, float middle)
     {
-        var rings = Rings + (Rings % 2);
+        // A sphere of two rings would be a flat diamond, and a capsule needs an even count for its equator.
+        var rings = Math.Max(Rings + (Rings % 2), middle > 0f ? 2 : 3);
         var first = builder.VertexCount;
         var half = middle / (1f + middle) * 0.5f;
         var scale = 1f / (1f + middle);
@@ -106,8 +121,16 @@ internal static class ShapeGeometry
             {
                 var a = first + row * (Slices + 1) + slice;
                 var b = a + Slices + 1;
-                builder.AddTriangleOutward(a, b, a + 1);
-                builder.AddTriangleOutward(a + 1, b, b + 1);
+                // At the poles one of the two triangles has no area: leave it out.
+                if (row > 0)
+                {
+                    builder.AddTriangleOutward(a, b, a + 1);
+                }
+
+                if (row < rows - 1)
+                {
+                    builder.AddTriangleOutward(a + 1, b, b + 1);
+                }
             }
         }
     }

@@ -16,7 +16,7 @@ public sealed class PostProcessEffect
     public PostProcessSettings settings = new();
 
     /// <summary>What the renderer uses: the settings as they were at the last <see cref="Create"/>.</summary>
-    public PostProcessSettings active { get; private set; } = new();
+    public PostProcessSettings active { get; } = new();
 
     /// <summary>Counts rebuilds, so the renderer can tell when to refresh its uniforms.</summary>
     public int version { get; private set; }
@@ -26,10 +26,10 @@ public sealed class PostProcessEffect
 
     public static void Uninstall() => instance = null;
 
-    /// <summary>Rebuilds the pass from the current settings.</summary>
+    /// <summary>Rebuilds the pass from the current settings (called every frame by live tuning, so it does not allocate).</summary>
     public void Create()
     {
-        active = settings.Copy();
+        active.CopyFrom(settings);
         version++;
     }
 }

@@ -11,6 +11,7 @@ public sealed class CharacterLook
     public Color boots = Color.FromHex("#1B1B24");
     public Color skin = Color.FromHex("#E8B48A");
     public Color hair = Color.FromHex("#3B2417");
+    public Color eyes = Color.FromHex("#1A1A22");
 
     /// <summary>Stripe on the shirt front and the shirt number's colour.</summary>
     public Color accent = Color.FromHex("#FFFFFF");
@@ -23,6 +24,9 @@ public sealed class CharacterLook
 
     /// <summary>Shirt number drawn on the back; 0 draws none.</summary>
     public int number;
+
+    /// <summary>Word printed across the back when there is no number (a guard's "SECURITY").</summary>
+    public string? backText;
 
     public CharacterLook Copy() => (CharacterLook)MemberwiseClone();
 }

@@ -114,6 +114,7 @@ public sealed class CharacterPoser : Component
         pose.body.X = Wrap(pose.body.X);
         pose.body.Y = Wrap(pose.body.Y);
         pose.body.Z = Wrap(pose.body.Z);
+        pose.twist = Wrap(pose.twist);
     }
 
     private static float Wrap(float degrees)

@@ -12,7 +12,7 @@ namespace Touchline.Content;
 public sealed class CharacterRig : Component
 {
     /// <summary>Soles to the top of the head, in world units.</summary>
-    public float height = 1.5f;
+    public float height = 1.15f;
 
     public Transform model = null!;
     public Transform hips = null!;
@@ -35,14 +35,14 @@ public sealed class CharacterRig : Component
 
     public RigChannel[] partChannels = Array.Empty<RigChannel>();
 
-    /// <summary>The shirt number on the back, when the look has one.</summary>
+    /// <summary>The shirt number (or back text) on the back, when the look has one.</summary>
     public TextMesh? number;
 
     /// <summary>Rest positions of the body joints, so poses only turn them.</summary>
     private static readonly Vector3 HipsAt = new(0f, 0.44f, 0f);
 
     /// <summary>Builds the rig's joints and parts under <paramref name="owner"/> and adds the component.</summary>
-    public static CharacterRig Build(GameObject owner, CharacterLook look, float height = 1.5f)
+    public static CharacterRig Build(GameObject owner, CharacterLook look, float height = 1.15f)
     {
         var rig = owner.AddComponent<CharacterRig>();
         rig.height = height;
@@ -113,6 +113,11 @@ public sealed class CharacterRig : Component
             Part(rig.neck, "Hair", ShapeKind.Sphere, new Vector3(0f, 0.165f, -0.012f), new Vector3(0.212f, 0.13f, 0.212f), RigChannel.Hair);
         }
 
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Part(rig.neck, side < 0f ? "EyeL" : "EyeR", ShapeKind.Sphere, new Vector3(0.042f * side, 0.128f, 0.088f), new Vector3(0.038f, 0.05f, 0.03f), RigChannel.Eyes);
+        }
+
         rig.headTop = Joint(rig.neck, "HeadTop", new Vector3(0f, 0.225f, 0f));
 
         rig.shoulderL = Joint(rig.spine, "ShoulderL", new Vector3(-0.18f, 0.245f, 0f));
@@ -133,14 +138,16 @@ public sealed class CharacterRig : Component
             }
         }
 
-        if (look.number > 0)
+        var back = look.number > 0 ? look.number.ToString(System.Globalization.CultureInfo.InvariantCulture) : look.backText;
+        if (!string.IsNullOrEmpty(back))
         {
             var label = new GameObject("Number");
             label.transform.SetParent(rig.spine, false);
-            label.transform.localPosition = new Vector3(0f, 0.15f, -0.085f) * h;
+            var depth = look.vest is null ? 0.085f : 0.095f;
+            label.transform.localPosition = new Vector3(0f, look.number > 0 ? 0.15f : 0.18f, -depth) * h;
             rig.number = label.AddComponent<TextMesh>();
-            rig.number.text = look.number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            rig.number.size = 0.14f * h;
+            rig.number.text = back;
+            rig.number.size = (look.number > 0 ? 0.14f : 0.045f) * h;
             rig.number.fontSize = 48;
             rig.number.color = look.accent;
         }
@@ -154,7 +161,7 @@ public sealed class CharacterRig : Component
     /// <summary>Paints every part from the look (fresh materials, so copies of a template stay apart).</summary>
     public void Paint(CharacterLook look)
     {
-        for (var c = 0; c <= (int)RigChannel.Vest; c++)
+        for (var c = 0; c <= (int)RigChannel.Eyes; c++)
         {
             var channel = (RigChannel)c;
             SetColor(channel, ColorOf(look, channel));
@@ -196,7 +203,7 @@ public sealed class CharacterRig : Component
     public void Apply(in Pose pose)
     {
         model.localPosition = pose.bodyOffset * height;
-        model.localRotation = Mathf.Euler(pose.body);
+        model.localRotation = pose.twist == 0f ? Mathf.Euler(pose.body) : Mathf.Euler(pose.body) * Mathf.Euler(0f, pose.twist, 0f);
         hips.localRotation = Quaternion.Identity;
         spine.localRotation = Mathf.Euler(pose.spine);
         neck.localRotation = Mathf.Euler(pose.neck);
@@ -220,6 +227,7 @@ public sealed class CharacterRig : Component
         RigChannel.Hair => look.hair,
         RigChannel.Accent => look.accent,
         RigChannel.Vest => look.vest ?? look.shirt,
+        RigChannel.Eyes => look.eyes,
         _ => look.shirt,
     };
 }

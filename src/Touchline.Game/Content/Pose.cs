@@ -8,8 +8,11 @@ namespace Touchline.Content;
 /// </summary>
 public struct Pose
 {
-    /// <summary>Whole body turn about the soles (lying down is a pitch or roll of 90).</summary>
+    /// <summary>Whole body turn about the soles (lying down is a pitch of 90 or -90).</summary>
     public Vector3 body;
+
+    /// <summary>Turn of the body about its own length in degrees, applied before <see cref="body"/> (lying on a side).</summary>
+    public float twist;
 
     /// <summary>Whole body offset, in multiples of the character height.</summary>
     public Vector3 bodyOffset;
@@ -29,6 +32,7 @@ public struct Pose
     {
         Pose p;
         p.body = Vector3.Lerp(a.body, b.body, t);
+        p.twist = a.twist + (b.twist - a.twist) * t;
         p.bodyOffset = Vector3.Lerp(a.bodyOffset, b.bodyOffset, t);
         p.spine = Vector3.Lerp(a.spine, b.spine, t);
         p.neck = Vector3.Lerp(a.neck, b.neck, t);
@@ -47,6 +51,7 @@ public struct Pose
     public static float Distance(in Pose a, in Pose b)
     {
         var d = MathF.Max(Max(a.body - b.body), Max((a.bodyOffset - b.bodyOffset) * 100f));
+        d = MathF.Max(d, MathF.Abs(a.twist - b.twist));
         d = MathF.Max(d, Max(a.spine - b.spine));
         d = MathF.Max(d, Max(a.neck - b.neck));
         d = MathF.Max(d, Max(a.shoulderL - b.shoulderL));

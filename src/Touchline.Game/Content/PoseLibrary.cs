@@ -230,7 +230,7 @@ public static class PoseLibrary
         var e = FallProgress(time, 0.32f);
         p = default;
         p.body = new Vector3(90f * e, 0f, 0f);
-        p.bodyOffset = new Vector3(0f, 0.08f * e, 0f);
+        p.bodyOffset = new Vector3(0f, 0.08f * e, -0.5f * e);
         p.neck = new Vector3(-40f * e, 0f, 0f);
         p.shoulderL = new Vector3(-168f * e, 0f, -22f * e);
         p.shoulderR = new Vector3(-168f * e, 0f, 22f * e);
@@ -246,7 +246,7 @@ public static class PoseLibrary
         var e = FallProgress(time, 0.38f);
         p = default;
         p.body = new Vector3(-90f * e, 0f, 0f);
-        p.bodyOffset = new Vector3(0f, 0.08f * e, 0f);
+        p.bodyOffset = new Vector3(0f, 0.08f * e, 0.5f * e);
         p.neck = new Vector3(15f * e, 0f, 0f);
         p.shoulderL = new Vector3(-10f * e, 0f, -88f * e);
         p.shoulderR = new Vector3(-10f * e, 0f, 88f * e);
@@ -261,8 +261,9 @@ public static class PoseLibrary
     {
         var e = FallProgress(time, 0.4f);
         p = default;
-        p.body = new Vector3(0f, 0f, 90f * e);
-        p.bodyOffset = new Vector3(0f, 0.13f * e, 0f);
+        p.body = new Vector3(90f * e, 0f, 0f);
+        p.twist = 90f * e;
+        p.bodyOffset = new Vector3(0f, 0.14f * e, -0.45f * e);
         p.spine = new Vector3(25f * e, 0f, 0f);
         p.neck = new Vector3(30f * e, 0f, 0f);
         p.shoulderL = new Vector3(-65f * e, 0f, 0f);
@@ -280,8 +281,9 @@ public static class PoseLibrary
     {
         var e = FallProgress(time, 0.36f);
         p = default;
-        p.body = new Vector3(0f, 0f, -90f * e);
-        p.bodyOffset = new Vector3(0f, 0.13f * e, 0f);
+        p.body = new Vector3(90f * e, 0f, 0f);
+        p.twist = -90f * e;
+        p.bodyOffset = new Vector3(0f, 0.14f * e, -0.5f * e);
         p.neck = new Vector3(0f, 0f, -20f * e);
         p.shoulderR = new Vector3(-160f * e, 0f, 10f * e);
         p.shoulderL = new Vector3(-35f * e, 0f, -15f * e);
@@ -299,7 +301,7 @@ public static class PoseLibrary
         var rock = Smooth(Clamp01((time - 0.35f) / 0.3f)) * MathF.Sin((time - 0.35f) * Tau * 1.2f);
         p = default;
         p.body = new Vector3(-90f * e + 10f * rock, 0f, 6f * rock);
-        p.bodyOffset = new Vector3(0f, 0.08f * e, 0f);
+        p.bodyOffset = new Vector3(0f, 0.08f * e, 0.45f * e);
         p.spine = new Vector3(20f * e, 0f, 0f);
         p.neck = new Vector3(35f * e, 0f, 0f);
         p.hipR = new Vector3(-105f * e, 0f, 0f);
@@ -320,7 +322,7 @@ public static class PoseLibrary
         var beat = MathF.Sin(time * Tau * 2.2f) * tantrum;
         p = default;
         p.body = new Vector3(88f * e, 0f, 0f);
-        p.bodyOffset = new Vector3(0f, 0.08f * e, 0f);
+        p.bodyOffset = new Vector3(0f, 0.08f * e, -0.5f * e);
         p.neck = new Vector3(-15f * e, 0f, 0f);
         p.shoulderL = new Vector3((-95f + 18f * beat) * e, 0f, -62f * e);
         p.shoulderR = new Vector3((-95f - 18f * beat) * e, 0f, 62f * e);
@@ -339,7 +341,7 @@ public static class PoseLibrary
         var tuck = MathF.Sin(MathF.PI * Clamp01(time / 0.6f));
         p = default;
         p.body = new Vector3(270f * e, 35f * e, 0f);
-        p.bodyOffset = new Vector3(0f, 0.08f * e + 0.35f * tuck, 0.9f * e);
+        p.bodyOffset = new Vector3(0f, 0.08f * e + 0.35f * tuck, 0.5f * e);
         p.spine = new Vector3(40f * tuck, 0f, 0f);
         p.neck = new Vector3(30f * tuck, 0f, 0f);
         p.shoulderL = new Vector3(Mix(-165f, -60f, tuck) * e, 0f, -40f * e);

@@ -11,4 +11,5 @@ public enum RigChannel
     Hair,
     Accent,
     Vest,
+    Eyes,
 }

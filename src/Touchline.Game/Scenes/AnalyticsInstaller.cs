@@ -11,6 +11,13 @@ public static class AnalyticsInstaller
 {
     public const string ObjectName = "Analytics";
 
+    /// <summary>Adds the analytics object at the root of the stadium, ahead of gameplay and interface.</summary>
+    public static GameObject Install(StadiumContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return Install();
+    }
+
     public static GameObject Install(Transform? parent = null)
     {
         var analytics = new GameObject(ObjectName);

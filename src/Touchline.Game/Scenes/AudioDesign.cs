@@ -2,7 +2,7 @@ namespace Touchline.Scenes;
 
 /// <summary>
 /// assets/Design/audio.json: which synthesized clip each sound component plays, and how loud.
-/// Clips are named as in the sound library; a missing file falls back to these defaults.
+/// Clips are named as in the sound library; without the file these defaults apply.
 /// </summary>
 public sealed class AudioDesign
 {
@@ -13,10 +13,30 @@ public sealed class AudioDesign
     public AmbientDesign ambient = new() { clip = "crowd" };
 
     /// <summary>Event players by component name, e.g. "CurrencyChangedAudio".</summary>
-    public Dictionary<string, PlayerDesign> players = new();
+    public Dictionary<string, PlayerDesign> players = new()
+    {
+        ["LevelCompletedAudio"] = new() { clips = { "whistle" } },
+        ["LevelSummaryStartedAudio"] = new() { clips = { "whistle" } },
+        ["RewardPanelRequestedAudio"] = new() { clips = { "unlock" } },
+        ["CurrencyChangedAudio"] = new() { clips = { "coin" } },
+        ["CollectibleUnlockedAudio"] = new() { clips = { "unlock" } },
+        ["CollectionElementFeaturedAudio"] = new() { clips = { "click" } },
+    };
 
     /// <summary>The named clips of the SFX holder by field name, e.g. "goldClick": "coin".</summary>
-    public Dictionary<string, string?> sfx = new();
+    public Dictionary<string, string?> sfx = new()
+    {
+        ["itemLand1st"] = "kick",
+        ["itemLand2ndOK"] = "coin",
+        ["itemLand2ndFAIL"] = "defeat",
+        ["boxMoveOut"] = "whistle",
+        ["bonusMode"] = "unlock",
+        ["goldClick"] = "coin",
+        ["goldLand"] = "coin",
+        ["victory"] = "victory",
+        ["defeat"] = "defeat",
+        ["uiButton"] = "click",
+    };
 
     public class LoopDesign
     {

@@ -27,10 +27,19 @@ public static class AudioInstaller
     // The faded ambient copy is a few megabytes; a scene reload reuses it.
     private static (AudioClip Source, float Seconds, AudioClip Faded)? lastCrossfade;
 
-    /// <summary>Reads audio.json from <paramref name="designRoot"/> (assets/Design by default); the built-in defaults when it cannot.</summary>
+    /// <summary>
+    /// Reads audio.json from <paramref name="designRoot"/> (assets/Design by default). A folder
+    /// without the file gives the built-in defaults quietly; a file that cannot be read, with a warning.
+    /// </summary>
     public static AudioDesign Load(string? designRoot = null)
     {
         var path = Path.Combine(designRoot ?? Resources.DesignRoot, AudioDesign.FileName);
+        if (!File.Exists(path))
+        {
+            Log.Info($"audio: no {AudioDesign.FileName} in \"{Path.GetDirectoryName(path)}\"; built-in sound defaults");
+            return new AudioDesign();
+        }
+
         var design = Resources.ReadJson<AudioDesign>(path);
         if (design is null)
         {
@@ -39,6 +48,13 @@ public static class AudioInstaller
         }
 
         return design;
+    }
+
+    /// <summary>Adds the sound objects at the root of the stadium, with audio.json from its design folder.</summary>
+    public static GameObject Install(StadiumContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return Install(context.designRoot);
     }
 
     public static GameObject Install(string? designRoot = null) => Install(Load(designRoot));

@@ -245,7 +245,7 @@ public sealed class GameplayBuilder
         var security = Child("SecurityPopupPool").AddComponent<SecurityPopupPool>();
         security.popups = PopupTexts(security.gameObject, look.security, i => Localized(look.securityTexts[i % look.securityTexts.Length]), look.securityColor, look.size);
         var runner = Child("RunnerPopupPool").AddComponent<RunnerPopupPool>();
-        runner.popups = PopupTexts(runner.gameObject, look.runner.Length, i => Localized(look.runner[i]), look.runnerColor, look.size * 1.5f);
+        runner.popups = PopupTexts(runner.gameObject, look.runner.Length, i => Localized(look.runner[i]), look.runnerColor, look.runnerSize);
         return (points, security, runner);
     }
 
@@ -364,14 +364,15 @@ public sealed class GameplayBuilder
 
     private static string Localized(string key) => string.IsNullOrEmpty(key) ? string.Empty : LocalizationManager.Localize(key);
 
-    private static TextMesh[] PopupTexts(GameObject pool, int count, Func<int, string> text, Color color, float size)
+    private TextMesh[] PopupTexts(GameObject pool, int count, Func<int, string> text, Color color, float size)
     {
         var popups = new TextMesh[count];
+        var height = design.popups.height;
         for (var i = 0; i < count; i++)
         {
             var popup = new GameObject("Popup" + i);
             popup.transform.SetParent(pool.transform, false);
-            popup.transform.localPosition = new Vector3(0f, 2.2f, 0f);
+            popup.transform.localPosition = new Vector3(0f, height, 0f);
             var label = popup.AddComponent<TextMesh>();
             label.text = text(i);
             label.size = size;

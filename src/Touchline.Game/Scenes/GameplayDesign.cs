@@ -147,7 +147,10 @@ public sealed class GameplayDesign
         /// <summary>Height of the popups above the pitch.</summary>
         public float height = 2.2f;
 
-        public float size = 0.5f;
+        /// <summary>Line height of the points and security popups; the runner's are larger.</summary>
+        public float size = 0.28f;
+
+        public float runnerSize = 0.32f;
         public Color pointsColor = Color.FromHex("#FFE14D");
         public Color securityColor = Color.FromHex("#D4FF1F");
         public Color runnerColor = Color.FromHex("#FFFFFF");

@@ -58,6 +58,9 @@ public sealed class StadiumContext
 
     public Vector3 runUpPoint => design.runUpPoint;
 
+    /// <summary>The screens the interface installer built.</summary>
+    public InterfaceScreens? screens;
+
     /// <summary>Stand-in figure at the run-up point, present until gameplay brings the footballer.</summary>
     public GameObject? placeholderFootballer;
 }

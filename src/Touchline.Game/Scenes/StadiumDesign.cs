@@ -251,7 +251,7 @@ public sealed class StadiumDesign
     public sealed class CharacterSection
     {
         /// <summary>Height of a player from the soles to the top of the head.</summary>
-        public float height = 1.5f;
+        public float height = 1.15f;
 
         public CharacterLook footballer = new() { number = 10 };
 
@@ -270,7 +270,7 @@ public sealed class StadiumDesign
         public CharacterLook guard = new()
         {
             shirt = Color.FromHex("#1E2433"), shorts = Color.FromHex("#1E2433"), socks = Color.FromHex("#1E2433"),
-            boots = Color.FromHex("#0E0E12"), accent = Color.FromHex("#1E2433"), vest = Color.FromHex("#D4FF1F"), cap = true,
+            boots = Color.FromHex("#0E0E12"), accent = Color.FromHex("#1E2433"), vest = Color.FromHex("#D4FF1F"), cap = true, backText = "SECURITY",
         };
     }
 }

@@ -27,5 +27,8 @@ public sealed class StadiumOptions
     /// <summary>Builds the tap-to-start overlay that holds the game until tapped.</summary>
     public bool tapToStart;
 
+    /// <summary>Builds the interface; off leaves a stadium that plays levels without screens.</summary>
+    public bool screens = true;
+
     public StadiumOptions Copy() => (StadiumOptions)MemberwiseClone();
 }

@@ -2,6 +2,7 @@ using Touchline.Content;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
+using Touchline.Gameplay;
 
 namespace Touchline.Scenes;
 
@@ -29,42 +30,36 @@ public static class StadiumScene
         var design = DesignFile.Load<StadiumDesign>(designRoot, StadiumDesign.FileName, d => d.Validate());
         var context = new StadiumContext(options, design, designRoot);
         EnvironmentBuilder.Build(context);
+
+        // The analytics dispatcher first, so it hears every marked record the others raise.
+        AnalyticsInstaller.Install(context);
+        AudioInstaller.Install(context);
         context.placeholderFootballer = Placeholder(context);
+        GameplayInstaller.Install(context);
+        var forms = new InterfaceForms(
+            options.homeForm == ScreenForm.Variant,
+            options.summaryForm == ScreenForm.Variant,
+            options.reviveForm == ScreenForm.Variant);
+        if (options.screens)
+        {
+            context.screens = InterfaceInstaller.Build(context.interfaceRoot.transform, InterfaceInstaller.Load(designRoot), forms);
+        }
+
+        ArtPass(context);
         Current = context;
-        GameplayInstaller.Install(GameplaySiteOf(context));
-        InterfaceInstaller.Install(context);
         return context;
     }
 
-    private static GameplaySite GameplaySiteOf(StadiumContext context)
+    /// <summary>Motion for gameplay props that carry an animator but no look of their own for its states.</summary>
+    private static void ArtPass(StadiumContext context)
     {
-        var camera = context.design.camera;
-        var characters = context.design.characters;
-        return new GameplaySite
+        foreach (var control in context.gameplayRoot.GetComponentsInChildren<ThirdPersonUserControl>(includeInactive: true))
         {
-            designRoot = context.designRoot,
-            gameplayRoot = context.gameplayRoot,
-            cameraRig = context.cameraRig,
-            introCamera = new StadiumCameraValues(camera.angleIntro, camera.zoomIntro, camera.zDeltaIntro),
-            pitchHalfSize = context.pitchHalfSize,
-            spectators = context.spectators,
-            tapToStart = context.options.tapToStart,
-            placeholderFootballer = context.placeholderFootballer,
-            dressCharacter = (figure, kind, number) =>
+            if (control.circleAnim is { } ring && ring.GetComponent<RingMarkerPoser>() is null)
             {
-                var look = (kind switch
-                {
-                    CharacterKind.Footballer => characters.footballer,
-                    CharacterKind.Home => characters.home,
-                    CharacterKind.Away => characters.away,
-                    _ => characters.guard,
-                }).Copy();
-                look.number = number;
-                CharacterRig.Build(figure, look, characters.height);
-                figure.AddComponent<CharacterPoser>();
-                figure.AddComponent<BlobShadow>().radius = characters.height * 0.32f;
-            },
-        };
+                ring.gameObject.AddComponent<RingMarkerPoser>().animator = ring;
+            }
+        }
     }
 
     /// <summary>The footballer's figure standing at the run-up point, idling.</summary>

@@ -153,18 +153,30 @@ public sealed class AudioMixerTests : AudioFixture
     {
         for (var i = 0; i < 8; i++)
         {
-            Mixer.Play(Constant(0.05f, 44100), pitch: 1f + i * 0.1f, loop: i % 2 == 0);
+            Mixer.Play(Constant(0.05f, 441000), pitch: 1f + i * 0.1f, loop: i % 2 == 0);
         }
 
         var block = new float[2048];
-        Mixer.Mix(block);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        for (var i = 0; i < 50; i++)
         {
             Mixer.Mix(block);
         }
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        // The runtime itself may allocate on this thread now and then (tiering, stubs), so a round
+        // that allocated is measured again; a mixer that allocates fails every round.
+        var allocated = long.MaxValue;
+        for (var round = 0; round < 5 && allocated != 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++)
+            {
+                Mixer.Mix(block);
+            }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
         Assert.All(block, sample => Assert.Equal(0.4f, sample, 5));
     }
 

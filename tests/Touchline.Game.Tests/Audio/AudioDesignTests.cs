@@ -49,13 +49,45 @@ public sealed class AudioDesignTests : SoundFixture
             sfx.goldClick, sfx.goldLand, sfx.victory, sfx.defeat, sfx.uiButton }, Assert.NotNull);
     }
 
-    [Fact]
-    public void AMissingFileStillGivesMusicAndCrowd()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ \"music\": ")]
+    public void WithoutAReadableFileTheDefaultsStillSoundEverything(string? text)
     {
-        var design = AudioInstaller.Load(Path.Combine(Path.GetTempPath(), "touchline-no-such-folder"));
+        var folder = Directory.CreateTempSubdirectory("touchline-audio-").FullName;
+        try
+        {
+            if (text is not null)
+            {
+                File.WriteAllText(Path.Combine(folder, AudioDesign.FileName), text);
+            }
 
-        Assert.Equal(SoundNames.Music, design.music.clip);
-        Assert.Equal(SoundNames.CrowdAmbience, design.ambient.clip);
-        Assert.Equal(2f, design.ambient.transitionDuration);
+            var design = AudioInstaller.Load(folder);
+
+            Assert.Equal(SoundNames.Music, design.music.clip);
+            Assert.Equal(SoundNames.CrowdAmbience, design.ambient.clip);
+            Assert.Equal(2f, design.ambient.transitionDuration);
+            Assert.Equal(6, design.players.Count);
+            Assert.All(design.players.Values, player => Assert.All(player.clips, clip => Assert.Contains(clip, SoundNames.All)));
+            Assert.All(design.sfx.Values, clip => Assert.Contains(clip, SoundNames.All));
+            Assert.Equal(10, design.sfx.Count);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheStadiumPlaysMusicAndCrowdAndHoldsTheSfx()
+    {
+        Host.LoadScene(() => StadiumScene.Build(new StadiumOptions { designRoot = Game.Tests.Scenes.StadiumFixture.ShippedDesign, headless = true }));
+        Host.Step(2);
+
+        var root = GameObject.Find(AudioInstaller.RootName)!;
+        Assert.True(SourceOf(root, "Music").isPlaying);
+        Assert.True(SourceOf(root, "Ambience").isPlaying);
+        Assert.NotNull(SFX.Instance);
+        Assert.True(Audible());
     }
 }

@@ -48,30 +48,22 @@ public sealed class CrowdTests : IDisposable
     [Fact]
     public void SpectatorsFollowTheirAnimatorStateAndOnlyVisibleStandsDraw()
     {
-        StadiumContext? context = null;
-        fixture.Host.LoadScene(() =>
-        {
-            context = StadiumScene.Build(new StadiumOptions { designRoot = StadiumFixture.ShippedDesign });
-            var controller = new AnimatorController("Crowd");
-            for (var k = 0; k < 10; k++)
-            {
-                controller.State(k.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            }
-
-            controller.Default("0");
-            foreach (var spectator in context.spectators.Take(3))
-            {
-                spectator.AddComponent<Animator>().runtimeAnimatorController = controller;
-            }
-        });
+        var context = fixture.Load();
         fixture.Host.Step();
         var crowd = GameObject.FindObjectOfType<CrowdPoser>()!;
 
-        context!.spectators[1].GetComponent<Animator>()!.Play("8");
+        // Every spectator plays its own animator's loop, and follows it when the state changes.
+        for (var i = 0; i < 50; i++)
+        {
+            var state = context.spectators[i].GetComponent<Animator>()!.CurrentStateName;
+            Assert.Equal(CrowdLoops.IndexOf(state), crowd.LoopOf(i));
+            Assert.InRange(crowd.LoopOf(i), 0, 9);
+        }
+
+        var other = context.spectators[1].GetComponent<Animator>()!.CurrentStateName == "8" ? "3" : "8";
+        context.spectators[1].GetComponent<Animator>()!.Play(other);
         fixture.Host.Step();
-        Assert.Equal(0, crowd.LoopOf(0));
-        Assert.Equal(8, crowd.LoopOf(1));
-        Assert.InRange(crowd.LoopOf(10), 0, 9);
+        Assert.Equal(other[0] - '0', crowd.LoopOf(1));
 
         // Looking up the pitch from behind the footballer, the stand behind the camera is left out.
         context.cameraRig.transform.rotation = Mathf.Euler(15f, 0f, 0f);

@@ -22,7 +22,7 @@ public sealed class LevelFlowTests : GameplayFixture
     private Vector3 heading = Vector3.UnitZ;
 
     // The stadium as the game builds it, with its gameplay (the installer adds it once per stadium).
-    private static void BuildStadium() => GameplayInstaller.Install(StadiumScene.Build(new StadiumOptions { headless = true }));
+    private static void BuildStadium() => GameplayInstaller.Install(StadiumScene.Build(new StadiumOptions { headless = true, screens = false }));
 
     [Fact]
     public void ARunIsWonByDancingAwayFromGuardsAndTheNextIsLostStandingStill()

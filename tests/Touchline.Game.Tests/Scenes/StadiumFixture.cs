@@ -16,6 +16,13 @@ public sealed class StadiumFixture : IDisposable
         previousSink = Log.Sink;
         Log.Sink = (level, message) => Lines.Add((level, message));
         Folder = Directory.CreateTempSubdirectory("touchline-design-").FullName;
+        foreach (var file in Directory.GetFiles(ShippedDesign))
+        {
+            if (Path.GetFileName(file) != StadiumDesign.FileName)
+            {
+                File.Copy(file, Path.Combine(Folder, Path.GetFileName(file)));
+            }
+        }
     }
 
     public EngineHost Host { get; }
@@ -24,7 +31,7 @@ public sealed class StadiumFixture : IDisposable
 
     public IEnumerable<string> Warnings => Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
-    /// <summary>An empty design folder; write files into it to test their reading.</summary>
+    /// <summary>A copy of the shipped design folder without stadium.json; write one into it to test its reading.</summary>
     public string Folder { get; }
 
     /// <summary>The design folder shipped with the game (copied beside the test assembly).</summary>

@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+
+namespace Touchline.Desktop.Rendering;
+
+/// <summary>The few OpenGL entry points raylib does not wrap in a usable form, from the system GL library.</summary>
+internal static partial class GlCalls
+{
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const uint Framebuffer = 0x8D40;
+    private const uint ColorBufferBit = 0x4000;
+    private const uint Linear = 0x2601;
+
+    /// <summary>Copies the window's picture into a framebuffer of another size, filtered (a 2:1 copy averages 2x2 pixels).</summary>
+    public static void CopyWindowInto(uint framebuffer, int windowWidth, int windowHeight, int width, int height)
+    {
+        glBindFramebuffer(ReadFramebuffer, 0);
+        glBindFramebuffer(DrawFramebuffer, framebuffer);
+        glBlitFramebuffer(0, 0, windowWidth, windowHeight, 0, 0, width, height, ColorBufferBit, Linear);
+        glBindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>Waits until the GPU has finished everything queued (diagnostics only).</summary>
+    public static void Finish() => glFinish();
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBindFramebuffer(uint target, uint framebuffer);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, uint filter);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glFinish();
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Touchline.Engine.Rendering;
+using EngineCamera = Touchline.Engine.Rendering.Camera;
+
+namespace Touchline.Desktop.Rendering;
+
+/// <summary>
+/// Gathers the visible shape renderers of one camera into instanced batches, one per primitive
+/// mesh (kind, capsule ratio, level of detail, mirroring), opaque and transparent apart, so the
+/// whole set costs a handful of draws.
+/// </summary>
+internal sealed class ShapePass
+{
+    /// <summary>Pixel radius above which a shape gets each finer level.</summary>
+    private static readonly float[] levelThresholds = { 60f, 12f, 4f };
+
+    private readonly MeshCache meshes;
+    private readonly BatchSet opaque = new();
+    private readonly BatchSet transparent = new();
+
+    public ShapePass(MeshCache meshes)
+    {
+        this.meshes = meshes;
+    }
+
+    public int Drawn { get; private set; }
+
+    public void Collect(EngineCamera camera, in ViewFrustum frustum)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        Drawn = 0;
+        var shapes = RenderRegistry.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var renderer = shapes[i];
+            if (!camera.Draws(renderer.gameObject.layer))
+            {
+                continue;
+            }
+
+            var world = renderer.transform.localToWorldMatrix;
+            if (renderer.mesh is { } mesh)
+            {
+                var parts = mesh.parts;
+                for (var p = 0; p < parts.Count; p++)
+                {
+                    var part = parts[p];
+                    var (scale, aspect) = MeshCache.PrimitiveScale(part.kind, part.size);
+                    var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.position);
+                    Add(local * world, part.kind, aspect, renderer.ResolveColor(part), frustum);
+                }
+            }
+            else
+            {
+                var (scale, aspect) = MeshCache.PrimitiveScale(renderer.shape, renderer.size);
+                Add(Matrix4x4.CreateScale(scale) * world, renderer.shape, aspect, renderer.ResolveColor(), frustum);
+            }
+        }
+    }
+
+    public void DrawOpaque(LitPipeline lit) => Draw(lit, opaque);
+
+    public void DrawTransparent(LitPipeline lit) => Draw(lit, transparent);
+
+    private void Add(in Matrix4x4 engineWorld, ShapeKind kind, int aspect, Touchline.Engine.Color color, in ViewFrustum frustum)
+    {
+        if (color.a <= 0f)
+        {
+            return;
+        }
+
+        var placement = InstanceBatch.ToRaylibPlacement(engineWorld);
+        var centre = placement.Translation;
+        var radius = InstanceBatch.UnitRadius(placement);
+        if (!frustum.Sees(centre, radius))
+        {
+            return;
+        }
+
+        var pixels = frustum.PixelRadius(centre, radius);
+        var level = MeshCache.LevelCount - 1;
+        for (var l = 0; l < levelThresholds.Length; l++)
+        {
+            if (pixels > levelThresholds[l])
+            {
+                level = l;
+                break;
+            }
+        }
+
+        var mirrored = engineWorld.GetDeterminant() < 0f;
+        var set = color.a < 0.999f ? transparent : opaque;
+        var batch = set.Get(MeshCache.PrimitiveKey(kind, aspect, level), mirrored);
+        InstanceBatch.Pack(placement, InstanceBatch.PackColor(color), 0f, 0f, color.a, out batch.Next());
+        Drawn++;
+    }
+
+    private void Draw(LitPipeline lit, BatchSet set)
+    {
+        var batches = set.Active;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Count == 0)
+            {
+                continue;
+            }
+
+            var key = batch.MeshKey;
+            var mesh = meshes.Primitive((ShapeKind)(key >> 12), (key >> 2) & 0x3FF, key & 3);
+            if (batch.Mirrored)
+            {
+                Raylib_cs.Rlgl.SetCullFace(0);
+            }
+
+            lit.Draw(mesh, batch.Items, batch.Count, mesh.TriangleCount);
+            if (batch.Mirrored)
+            {
+                Raylib_cs.Rlgl.SetCullFace(1);
+            }
+        }
+    }
+
+    /// <summary>Batches by mesh key, kept between frames so their arrays are reused.</summary>
+    private sealed class BatchSet
+    {
+        private readonly Dictionary<int, InstanceBatch> byKey = new();
+        private readonly List<InstanceBatch> active = new();
+
+        public IReadOnlyList<InstanceBatch> Active => active;
+
+        public void Clear()
+        {
+            for (var i = 0; i < active.Count; i++)
+            {
+                active[i].Clear();
+            }
+        }
+
+        public InstanceBatch Get(int meshKey, bool mirrored)
+        {
+            var key = mirrored ? meshKey | (1 << 24) : meshKey;
+            if (!byKey.TryGetValue(key, out var batch))
+            {
+                batch = new InstanceBatch(meshKey, mirrored);
+                byKey[key] = batch;
+                active.Add(batch);
+            }
+
+            return batch;
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Touchline.Desktop.Rendering;
+using Touchline.Engine.Rendering;
+using EngineColor = Touchline.Engine.Color;
+
+namespace Touchline.Desktop.Tests.Rendering;
+
+public sealed class ShapeDataTests
+{
+    [Theory]
+    [InlineData(0.5f, 2f, 0.5f, 2f, 40)] // a tall capsule keeps its full height
+    [InlineData(0.2f, 0.8f, 0.1f, 0.8f, 40)] // the diameter is the larger of x and z
+    [InlineData(0.5f, 0.3f, 0.5f, 0.5f, 10)] // shorter than wide: a sphere
+    public void Capsules_are_stretched_to_their_height_with_ends_as_round_as_their_diameter(float x, float y, float z, float height, int aspectTenths)
+    {
+        var (scale, aspect) = MeshCache.PrimitiveScale(ShapeKind.Capsule, new Vector3(x, y, z));
+
+        Assert.Equal(new Vector3(x, height, z), scale);
+        Assert.Equal(aspectTenths, aspect);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(0.2f, 0.55f, 0.9f)]
+    [InlineData(1f, 0f, 0.5f)]
+    public void Packed_colours_unpack_to_the_same_bytes_in_the_shader_sums(float r, float g, float b)
+    {
+        var packed = InstanceBatch.PackColor(new EngineColor(r, g, b));
+
+        // The vertex program's unpack: floor(p / 65536), mod(floor(p / 256), 256), mod(p, 256).
+        var red = MathF.Floor(packed / 65536f);
+        var green = MathF.Floor(packed / 256f) % 256f;
+        var blue = packed % 256f;
+        Assert.Equal((MathF.Round(r * 255f), MathF.Round(g * 255f), MathF.Round(b * 255f)), (red, green, blue));
+    }
+
+    [Fact]
+    public void A_mirrored_placement_still_measures_its_axes_as_lengths()
+    {
+        var mirrored = Matrix4x4.CreateScale(-2f, 1f, 0.5f);
+
+        Assert.Equal(2f, InstanceBatch.MaxScale(mirrored), 4);
+        Assert.Equal(0.5f * MathF.Sqrt(4f + 1f + 0.25f), InstanceBatch.UnitRadius(mirrored), 4);
+    }
+}
