@@ -4,6 +4,7 @@ using Touchline.Desktop.Scripting;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
+using Touchline.Scenes;
 using EngineCamera = Touchline.Engine.Rendering.Camera;
 
 namespace Touchline.Desktop;
@@ -21,15 +22,12 @@ public static class DesktopHost
     public static int Run(CommandLineOptions options)
     {
         var host = new EngineHost(options.Seed);
-        if (options.DataDir is { } dataDir)
-        {
-            Application.persistentDataPath = Path.GetFullPath(dataDir);
-        }
+        GameStartup.Configure(new GameStartupOptions { DataDirectory = options.DataDir, Language = options.Language, Seed = options.Seed });
 
         Screen.SetSize(options.Width, options.Height);
         Screen.SetSafeAreaInset(options.SafeAreaInset);
         PostProcessEffect.Install();
-        DesktopScenes.Register(host);
+        DesktopScenes.Register(host, options);
         return options.Headless ? RunHeadless(host, options) : RunWindow(host, options);
     }
 

@@ -1,11 +1,23 @@
 using Touchline.Engine;
+using Touchline.Scenes;
 
 namespace Touchline.Desktop;
 
 /// <summary>The scenes the executable knows, by index.</summary>
 internal static class DesktopScenes
 {
-    public const int FirstScene = 0;
+    public const int FirstScene = StadiumScene.Index;
 
-    public static void Register(EngineHost host) => host.RegisterScene(FirstScene, RenderTestScene.Build);
+    public static void Register(EngineHost host, CommandLineOptions options)
+    {
+        var form = options.VariantForms ? ScreenForm.Variant : ScreenForm.Base;
+        StadiumScene.Register(new StadiumOptions
+        {
+            homeForm = form,
+            summaryForm = form,
+            reviveForm = form,
+            headless = options.Headless,
+            tapToStart = true,
+        });
+    }
 }
