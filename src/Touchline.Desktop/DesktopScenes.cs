@@ -16,6 +16,7 @@ internal static class DesktopScenes
             summaryForm = form,
             reviveForm = form,
             headless = options.Headless,
+            tapToStart = true,
         });
     }
 }

@@ -45,12 +45,30 @@ internal static class ScriptProbe
         return true;
     }
 
-    /// <summary>The current text of a label, or of the first label on or below the target's object; null when there is none.</summary>
-    public static string? TextOf(object target) => target switch
+    /// <summary>
+    /// The current text of a label; for anything else, the texts of the labels shown on or below its
+    /// object, one a line (so a group can be checked for what it says). Null when there is no label.
+    /// </summary>
+    public static string? TextOf(object target)
     {
-        Text text => text.text,
-        Component component => component.gameObject.GetComponentInChildren<Text>(includeInactive: true)?.text,
-        GameObject gameObject => gameObject.GetComponentInChildren<Text>(includeInactive: true)?.text,
-        _ => null,
-    };
+        if (target is Text text)
+        {
+            return text.text;
+        }
+
+        var gameObject = ScriptTarget.ObjectOf(target);
+        if (gameObject is null)
+        {
+            return null;
+        }
+
+        var labels = gameObject.GetComponentsInChildren<Text>(includeInactive: true);
+        if (labels.Length == 0)
+        {
+            return null;
+        }
+
+        var shown = labels.Where(l => l.isActiveAndEnabled).Select(l => l.text).ToArray();
+        return string.Join("\n", shown.Length > 0 ? shown : labels.Select(l => l.text));
+    }
 }

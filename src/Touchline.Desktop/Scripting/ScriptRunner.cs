@@ -20,6 +20,7 @@ public sealed class ScriptRunner
     private int phase;
     private float startedAt;
     private Vector2 dragStart;
+    private bool startedUp;
 
     /// <param name="canShoot">False without a window: "shot" steps are then skipped with a log line.</param>
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, ScriptedInput input, bool canShoot)
@@ -49,6 +50,13 @@ public sealed class ScriptRunner
 
     public void BeforeFrame()
     {
+        // The scene's start-up frame runs first, so the steps see the screens as the player would.
+        if (!startedUp)
+        {
+            startedUp = true;
+            return;
+        }
+
         while (!IsFinished)
         {
             if (index >= steps.Count)

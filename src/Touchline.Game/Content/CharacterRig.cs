@@ -97,8 +97,8 @@ public sealed class CharacterRig : Component
         Part(rig.spine, "Stripe", ShapeKind.Box, new Vector3(0f, 0.16f, 0.075f), new Vector3(0.295f, 0.05f, 0.02f), RigChannel.Accent);
         if (look.vest is not null)
         {
-            Part(rig.spine, "Vest", ShapeKind.Box, new Vector3(0f, 0.13f, 0f), new Vector3(0.31f, 0.23f, 0.18f), RigChannel.Vest);
-            Part(rig.spine, "VestBand", ShapeKind.Box, new Vector3(0f, 0.1f, 0f), new Vector3(0.315f, 0.03f, 0.185f), RigChannel.Accent);
+            Part(rig.spine, "Vest", ShapeKind.Box, new Vector3(0f, 0.14f, 0f), new Vector3(0.305f, 0.262f, 0.175f), RigChannel.Vest);
+            Part(rig.spine, "VestBand", ShapeKind.Box, new Vector3(0f, 0.075f, 0f), new Vector3(0.31f, 0.032f, 0.18f), RigChannel.Accent);
         }
 
         rig.neck = Joint(rig.spine, "Neck", new Vector3(0f, 0.27f, 0f));
@@ -149,7 +149,7 @@ public sealed class CharacterRig : Component
             rig.number.text = back;
             rig.number.size = (look.number > 0 ? 0.14f : 0.045f) * h;
             rig.number.fontSize = 48;
-            rig.number.color = look.accent;
+            rig.number.color = TextColor(look);
         }
 
         rig.parts = parts.ToArray();
@@ -169,7 +169,7 @@ public sealed class CharacterRig : Component
 
         if (number is not null)
         {
-            number.color = look.accent;
+            number.color = TextColor(look);
         }
     }
 
@@ -216,6 +216,9 @@ public sealed class CharacterRig : Component
         hipR.localRotation = Mathf.Euler(pose.hipR);
         kneeR.localRotation = Mathf.Euler(pose.kneeR);
     }
+
+    /// <summary>The back print: the accent on a shirt, the shirt's colour on a vest.</summary>
+    public static Color TextColor(CharacterLook look) => look.vest is null ? look.accent : look.shirt;
 
     public static Color ColorOf(CharacterLook look, RigChannel channel) => channel switch
     {

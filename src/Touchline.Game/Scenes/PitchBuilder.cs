@@ -22,6 +22,7 @@ internal static class PitchBuilder
         pitch.AddComponent<BoxCollider>().size = new Vector3(p.width, p.thickness, p.length);
 
         var grass = new StaticBatch("Grass");
+        grass.Box(new Vector3(0f, -0.15f, 0f), new Vector3(400f, 0.1f, 400f), p.ground);
         var outer = design.stands.offset + 0.5f;
         grass.Box(new Vector3(0f, -0.06f, 0f), new Vector3(p.width + 2f * outer, 0.1f, p.length + 2f * outer), p.surround);
         grass.Box(new Vector3(0f, -0.05f, 0f), new Vector3(p.width, 0.1f, p.length), p.grassDark);

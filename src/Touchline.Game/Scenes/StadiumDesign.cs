@@ -270,7 +270,7 @@ public sealed class StadiumDesign
         public CharacterLook guard = new()
         {
             shirt = Color.FromHex("#1E2433"), shorts = Color.FromHex("#1E2433"), socks = Color.FromHex("#1E2433"),
-            boots = Color.FromHex("#0E0E12"), accent = Color.FromHex("#1E2433"), vest = Color.FromHex("#D4FF1F"), cap = true, backText = "SECURITY",
+            boots = Color.FromHex("#0E0E12"), accent = Color.FromHex("#D9DEE8"), vest = Color.FromHex("#D4FF1F"), cap = true, backText = "SECURITY",
         };
     }
 }

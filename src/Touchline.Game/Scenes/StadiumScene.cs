@@ -1,3 +1,4 @@
+using System.Numerics;
 using Touchline.Content;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
@@ -50,15 +51,31 @@ public static class StadiumScene
         return context;
     }
 
-    /// <summary>Motion for gameplay props that carry an animator but no look of their own for its states.</summary>
+    /// <summary>Motion and sparkle for gameplay props built without it: the ring's states, spinning coins, spitting flares.</summary>
     private static void ArtPass(StadiumContext context)
     {
-        foreach (var control in context.gameplayRoot.GetComponentsInChildren<ThirdPersonUserControl>(includeInactive: true))
+        var root = context.gameplayRoot;
+        foreach (var control in root.GetComponentsInChildren<ThirdPersonUserControl>(includeInactive: true))
         {
             if (control.circleAnim is { } ring && ring.GetComponent<RingMarkerPoser>() is null)
             {
                 ring.gameObject.AddComponent<RingMarkerPoser>().animator = ring;
             }
+        }
+
+        foreach (var coin in root.GetComponentsInChildren<Coin>(includeInactive: true))
+        {
+            if (coin.mesh is { } mesh)
+            {
+                PropArt.AddSpin(mesh.gameObject);
+            }
+        }
+
+        foreach (var flare in root.GetComponentsInChildren<FlareThrow>(includeInactive: true))
+        {
+            var glow = flare.transform.Find("Flame");
+            var color = glow?.GetComponent<ShapeRenderer>()?.color ?? new Color(1f, 0.2f, 0.2f);
+            PropArt.AddFlareSparks(flare.gameObject, glow?.localPosition ?? new Vector3(0f, 0.2f, 0f), color);
         }
     }
 

@@ -122,6 +122,26 @@ public sealed class StadiumSceneTests : IDisposable
     }
 
     [Fact]
+    public void GameplayPropsMoveCoinsSpinAndTheRingWavesDifferentlyFromItsIdle()
+    {
+        var context = fixture.Load();
+        var coin = context.gameplayRoot.GetComponentInChildren<Touchline.Gameplay.Coin>(includeInactive: true)!;
+        var spin = coin.mesh!.GetComponent<Touchline.Content.Spin>();
+        Assert.NotNull(spin);
+
+        var ring = context.gameplayRoot.GetComponentInChildren<Touchline.Content.RingMarkerPoser>(includeInactive: true);
+        Assert.NotNull(ring);
+        var idle = Enumerable.Range(0, 12).Select(i => Touchline.Content.RingMarkerPoser.Shape("Idle", i * 0.05f).Scale).ToArray();
+        var wave = Enumerable.Range(0, 12).Select(i => Touchline.Content.RingMarkerPoser.Shape("Wave", i * 0.05f).Scale).ToArray();
+        Assert.True(wave.Max() - wave.Min() > 3f * (idle.Max() - idle.Min()), "the wave should swell far more than the idle breath");
+
+        var before = spin!.transform.localRotation;
+        spin.gameObject.transform.parent!.gameObject.SetActive(true);
+        fixture.Host.Step(10);
+        Assert.True(MathF.Abs(Quaternion.Dot(before, spin.transform.localRotation)) < 0.999f, "the coin did not turn");
+    }
+
+    [Fact]
     public void RegisteredSceneBuildsAtIndexZeroWithTheGivenOptions()
     {
         StadiumScene.Register(new StadiumOptions { designRoot = StadiumFixture.ShippedDesign, reviveForm = ScreenForm.Variant });
