@@ -22,11 +22,14 @@ internal sealed class InterfacePainter : IInterfacePainter
     /// <summary>Width of the soft edge of rounded shapes, in window pixels.</summary>
     private const float Feather = 1f;
 
+    /// <summary>Most segments in the arc of one rounded corner.</summary>
+    private const int MaxArcSteps = 16;
+
     private readonly FontLibrary fonts;
     private readonly GpuTextures textures;
     private readonly FontMeasurer? measurer;
     private readonly List<UIDrawItem> items = new();
-    private readonly Vector2[] outline = new Vector2[4 * 17];
+    private readonly Vector2[] outline = new Vector2[2 * 4 * (MaxArcSteps + 1)];
     private readonly Vector2[] radial = new Vector2[8];
     private InterfaceBrush brush;
     private int height;
@@ -190,7 +193,7 @@ internal sealed class InterfacePainter : IInterfacePainter
     private void Rounded(Rect r, float radius, in UvMapping map, Color color)
     {
         var pixels = radius * brush.PixelScale;
-        var steps = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(pixels) * 1.6f), 2, 16);
+        var steps = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(pixels) * 1.6f), 2, MaxArcSteps);
         var half = Feather * 0.5f / brush.PixelScale;
         var inner = Outline(r, radius, steps, -half, 0);
         Outline(r, radius, steps, half, inner);
