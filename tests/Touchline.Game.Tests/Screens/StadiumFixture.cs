@@ -13,8 +13,8 @@ using Touchline.UI;
 namespace Touchline.Game.Tests.Screens;
 
 /// <summary>
-/// The game's gameplay and interface, built by their own installers from the shipped design files,
-/// stepped headless at 60 frames a second; taps go through the real input path.
+/// The stadium scene as the game builds it, from the shipped design files, stepped headless at 60
+/// frames a second; taps go through the real input path.
 /// </summary>
 public abstract class StadiumFixture : GameplayFixture
 {
@@ -39,14 +39,20 @@ public abstract class StadiumFixture : GameplayFixture
 
     protected static T Get<T>() where T : Savable, new() => GameState.Default.Get<T>();
 
+    /// <summary>Builds the stadium scene, in the given forms, and runs its start-up frame.</summary>
     protected void Launch(InterfaceForms forms, bool tapToStart = true)
     {
-        Host.LoadScene(() =>
+        StadiumScene.Register(new StadiumOptions
         {
-            BuildGameplay(tapToStart);
-            Screens = InterfaceInstaller.Build(null, InterfaceInstaller.Load(Resources.DesignRoot), forms);
+            homeForm = forms.homeVariant ? ScreenForm.Variant : ScreenForm.Base,
+            summaryForm = forms.summaryVariant ? ScreenForm.Variant : ScreenForm.Base,
+            reviveForm = forms.reviveVariant ? ScreenForm.Variant : ScreenForm.Base,
+            tapToStart = tapToStart,
+            headless = true,
         });
+        Host.LoadScene(StadiumScene.Index);
         Host.Step(1, Frame);
+        Screens = StadiumScene.Current!.screens!;
     }
 
     /// <summary>A press and a release at the centre of the element, a frame apart.</summary>
@@ -103,22 +109,4 @@ public abstract class StadiumFixture : GameplayFixture
         Assert.EndsWith("Failed", Flow.Last(f => f.StartsWith("finished", StringComparison.Ordinal)));
     }
 
-    private static void BuildGameplay(bool tapToStart)
-    {
-        var pitch = new GameObject("Pitch") { layer = ThirdPersonUserControl.LAYER_FLOOR };
-        pitch.transform.position = new Vector3(0f, -0.25f, 0f);
-        pitch.AddComponent<BoxCollider>().size = new Vector3(27f, 0.5f, 37f);
-        var rig = new GameObject("CameraRig");
-        rig.transform.position = new Vector3(0f, 1.2f, -6f);
-        var view = new GameObject("Main Camera") { tag = Touchline.Engine.Rendering.Camera.MainCameraTag };
-        view.transform.SetParent(rig.transform, false);
-        view.AddComponent<Touchline.Engine.Rendering.Camera>();
-        GameplayInstaller.Install(new GameplaySite
-        {
-            designRoot = Resources.DesignRoot,
-            gameplayRoot = new GameObject("Gameplay"),
-            cameraRig = rig,
-            tapToStart = tapToStart,
-        });
-    }
 }
