@@ -1,7 +1,9 @@
 using Raylib_cs;
 using Touchline.Desktop.Audio;
 using Touchline.Desktop.Rendering;
+using Touchline.Desktop.Autoplay;
 using Touchline.Desktop.Scripting;
+using Touchline.Save;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
@@ -39,8 +41,15 @@ public static class DesktopHost
         finally
         {
             AudioHost.Stop();
+
+            // Keys written without a save of their own (the daily activity) reach the disk too.
+            Prefs.Save();
         }
     }
+
+    /// <summary>The bot for --autoplay, driving the given input; null without the option.</summary>
+    private static AutoplayBot? CreateBot(CommandLineOptions options, ScriptedInput input) =>
+        options.Autoplay ? new AutoplayBot(input, new AutoplaySettings { Levels = options.Levels, Seed = options.Seed }, Console.Out) : null;
 
     private static int RunHeadless(EngineHost host, CommandLineOptions options)
     {
@@ -55,14 +64,21 @@ public static class DesktopHost
             return 1;
         }
 
-        var frames = options.Frames ?? (script is null ? DefaultHeadlessFrames : ScriptHost.DefaultFrameCap);
-        Log.Info($"headless: {frames} frames at 60 per second, seed {options.Seed}");
+        using var bot = script is null ? CreateBot(options, host.Input) : null;
+        var frames = options.Frames ?? (script is not null ? ScriptHost.DefaultFrameCap : bot is not null ? int.MaxValue : DefaultHeadlessFrames);
+        Log.Info($"headless: {(frames == int.MaxValue ? "until the bot is done" : $"{frames} frames")} at 60 per second, seed {options.Seed}");
         host.LoadScene(DesktopScenes.FirstScene);
         var stepped = 0;
         for (; stepped < frames && !Application.QuitRequested; stepped++)
         {
             script?.BeforeFrame();
             if (script is { IsFinished: true })
+            {
+                break;
+            }
+
+            bot?.Tick();
+            if (bot is { IsFinished: true })
             {
                 break;
             }
@@ -120,6 +136,7 @@ public static class DesktopHost
         private bool captured;
         private bool captureFailed;
         private ScriptRunner? script;
+        private AutoplayBot? bot;
 
         public WindowLoop(CommandLineOptions options, FontMeasurer? measurer)
         {
@@ -141,6 +158,13 @@ public static class DesktopHost
                 }
 
                 Engine.Input.Source = scripted;
+            }
+            else if (options.Autoplay)
+            {
+                // The bot's pointer stands in for the mouse.
+                var driven = new ScriptedInput();
+                bot = CreateBot(options, driven);
+                Engine.Input.Source = driven;
             }
             else
             {
@@ -165,6 +189,12 @@ public static class DesktopHost
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 script?.BeforeFrame();
                 if (script is { IsFinished: true })
+                {
+                    break;
+                }
+
+                bot?.Tick();
+                if (bot is { IsFinished: true })
                 {
                     break;
                 }
@@ -196,6 +226,7 @@ public static class DesktopHost
 
         public void Dispose()
         {
+            bot?.Dispose();
             renderer.Dispose();
             fonts.Dispose();
         }

@@ -17,6 +17,7 @@ internal static class DesktopScenes
             reviveForm = form,
             headless = options.Headless,
             tapToStart = true,
+            autoplay = options.Autoplay,
         });
     }
 }

@@ -6,7 +6,8 @@ namespace Touchline.Content;
 /// <summary>
 /// Poses a <see cref="CharacterRig"/> after the frame's animation step: reads the animator's
 /// current state, its time and the "Forward" and "Carry" parameters, evaluates the matching
-/// procedural pose and cross-fades from whatever was shown when the state changes.
+/// procedural pose and cross-fades from whatever was shown when the state changes. Poses are
+/// looks only, so headless runs (no host drawing) skip them.
 /// </summary>
 public sealed class CharacterPoser : Component
 {
@@ -20,6 +21,12 @@ public sealed class CharacterPoser : Component
 
     /// <summary>How fast the shown running speed follows "Forward", per second.</summary>
     public float forwardResponse = 10f;
+
+    /// <summary>Poses even when no host draws (tests); otherwise headless runs skip the work.</summary>
+    public bool alwaysPose;
+
+    private static readonly int ForwardId = Animator.StringToHash("Forward");
+    private static readonly int CarryId = Animator.StringToHash("Carry");
 
     private Pose shown;
     private Pose from;
@@ -48,7 +55,13 @@ public sealed class CharacterPoser : Component
         from = shown;
     }
 
-    protected override void LateUpdate() => Advance(Time.deltaTime);
+    protected override void LateUpdate()
+    {
+        if (alwaysPose || CrowdPoser.HostDraws)
+        {
+            Advance(Time.deltaTime);
+        }
+    }
 
     /// <summary>One posing step of <paramref name="dt"/> seconds (the frame's LateUpdate calls it).</summary>
     public void Advance(float dt)
@@ -83,7 +96,7 @@ public sealed class CharacterPoser : Component
         }
 
         lastStateTime = stateTime;
-        var wanted = hasForward ? Math.Clamp(animator!.GetFloat("Forward"), 0f, 1f) : 0f;
+        var wanted = hasForward ? Math.Clamp(animator!.GetFloat(ForwardId), 0f, 1f) : 0f;
         forward += (wanted - forward) * Math.Clamp(forwardResponse * dt, 0f, 1f);
         if (forward > 0.02f)
         {
@@ -91,7 +104,7 @@ public sealed class CharacterPoser : Component
             stride -= MathF.Floor(stride);
         }
 
-        var carry = hasCarry && animator!.GetBool("Carry");
+        var carry = hasCarry && animator!.GetBool(CarryId);
 
         // Idle breathing runs on its own clock so it never restarts; everything else follows the state.
         var time = kind == PoseKind.Grounded ? clock : stateTime;

@@ -204,7 +204,6 @@ public sealed class CharacterRig : Component
     {
         model.localPosition = pose.bodyOffset * height;
         model.localRotation = pose.twist == 0f ? Mathf.Euler(pose.body) : Mathf.Euler(pose.body) * Mathf.Euler(0f, pose.twist, 0f);
-        hips.localRotation = Quaternion.Identity;
         spine.localRotation = Mathf.Euler(pose.spine);
         neck.localRotation = Mathf.Euler(pose.neck);
         shoulderL.localRotation = Mathf.Euler(pose.shoulderL);

@@ -33,6 +33,7 @@ public sealed class CharacterPoserTests : IDisposable
             animator = character.AddComponent<Animator>();
             animator.runtimeAnimatorController = controller;
             poser = character.AddComponent<CharacterPoser>();
+            poser.alwaysPose = true;
         });
         host.Step();
     }
