@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Touchline.Desktop.Audio;
 using Touchline.Desktop.Rendering;
 using Touchline.Desktop.Autoplay;
 using Touchline.Desktop.Scripting;
@@ -23,19 +24,24 @@ public static class DesktopHost
 
     public static int Run(CommandLineOptions options)
     {
-        var host = new EngineHost(options.Seed);
+        // A fault in one component is logged and the game goes on; tests keep the throwing policy.
+        var host = new EngineHost(options.Seed, ExceptionPolicy.Log);
         GameStartup.Configure(new GameStartupOptions { DataDirectory = options.DataDir, Language = options.Language, Seed = options.Seed });
-
         Screen.SetSize(options.Width, options.Height);
         Screen.SetSafeAreaInset(options.SafeAreaInset);
         PostProcessEffect.Install();
-        DesktopScenes.Register(host, options);
+        // Labels are laid out with the typeface's own widths, headless too, so both runs agree.
+        var measurer = FontMeasurer.Install();
+        DesktopScenes.Register(options);
+        AudioHost.Start(options.AudioCapture, options.Headless);
         try
         {
-            return options.Headless ? RunHeadless(host, options) : RunWindow(host, options);
+            return options.Headless ? RunHeadless(host, options) : RunWindow(host, options, measurer);
         }
         finally
         {
+            AudioHost.Stop();
+
             // Keys written without a save of their own (the daily activity) reach the disk too.
             Prefs.Save();
         }
@@ -78,6 +84,7 @@ public static class DesktopHost
             }
 
             host.Step();
+            AudioHost.Pump(EngineHost.DefaultFrameTime);
         }
 
         if (script is not null)
@@ -88,7 +95,7 @@ public static class DesktopHost
         return options.Screenshot is null ? ExitOk : ExitScreenshotFailed;
     }
 
-    private static int RunWindow(EngineHost host, CommandLineOptions options)
+    private static int RunWindow(EngineHost host, CommandLineOptions options, FontMeasurer? measurer)
     {
         if (!DisplayProbe.CanOpenDisplay(out var reason))
         {
@@ -107,7 +114,7 @@ public static class DesktopHost
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.targetFrameRate > 0 && !RenderTimings.Enabled ? Application.targetFrameRate : 0);
-        var window = new WindowLoop(options);
+        var window = new WindowLoop(options, measurer);
         try
         {
             return window.Run(host);
@@ -131,10 +138,11 @@ public static class DesktopHost
         private ScriptRunner? script;
         private AutoplayBot? bot;
 
-        public WindowLoop(CommandLineOptions options)
+        public WindowLoop(CommandLineOptions options, FontMeasurer? measurer)
         {
             this.options = options;
             renderer = new SceneRenderer(fonts, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            renderer.Interface = new InterfacePainter(fonts, renderer.Textures, measurer);
         }
 
         public int Run(EngineHost host)
@@ -194,6 +202,7 @@ public static class DesktopHost
                 captureThisFrame = options.Screenshot is not null && options.Frames is { } last && frame == last - 1;
                 var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
                 EngineLoop.Tick(dt);
+                AudioHost.Pump(dt);
                 frame++;
             }
 
