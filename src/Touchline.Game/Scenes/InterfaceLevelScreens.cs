@@ -106,7 +106,7 @@ internal sealed partial class InterfaceBuild
         var pill = Button(decorations, "PlayButton", AtBottom(PlayButtonY, PlayButtonSize), PlayButtonSize, ButtonColor.Green, "Play", 96);
         pill.GetComponent<Image>()!.raycastTarget = false;
         pill.gameObject.AddComponent<UIPulseAnimation>().autoPlay = true;
-        ShadowLabel(decorations, "TapToPlay", AtBottom(330f, new Vector2(900f, 80f)), "TapAnywhere", 48, Color.White, shadow);
+        ShadowLabel(decorations, "TapToPlay", AtBottom(255f, new Vector2(900f, 80f)), "TapAnywhere", 48, Color.White, shadow);
         panel.playButton = playButton;
         this.playButton = playButton;
 
