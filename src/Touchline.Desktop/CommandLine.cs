@@ -14,6 +14,8 @@ public static class CommandLine
     private static readonly Option<string?> language = new("--language") { HelpName = "NAME", Description = "Interface language by name, for example French." };
     private static readonly Option<string?> audioCapture = new("--audio-capture") { HelpName = "FILE.wav", Description = "Write the sound mix to FILE.wav instead of the sound device." };
     private static readonly Option<string?> analyticsLog = new("--analytics-log") { HelpName = "FILE", Description = "Write every analytics event to FILE as JSON lines." };
+    private static readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a bot play with the real input path, through every screen." };
+    private static readonly Option<int?> levels = new("--levels") { HelpName = "N", Description = "With --autoplay, stop after N finished runs." };
     private static readonly Option<string?> script = new("--script") { HelpName = "FILE", Description = "Run the steps of FILE on the frames; exit 0 when all pass, 1 at the first that fails." };
     private static readonly Option<string> forms = new("--forms") { HelpName = "base|variant", Description = "Which forms of the home, summary and revive screens to build.", DefaultValueFactory = _ => "base" };
     private static readonly Option<float> safeArea = new("--safe-area") { HelpName = "FRACTION", Description = "Inset the safe area by FRACTION of the shorter window side (0 to 0.45)." };
@@ -27,6 +29,13 @@ public static class CommandLine
             if (Given(result) is < 0)
             {
                 result.AddError("--frames must be zero or more");
+            }
+        });
+        levels.Validators.Add(result =>
+        {
+            if (Given(result) is < 1)
+            {
+                result.AddError("--levels must be one or more");
             }
         });
         forms.AcceptOnlyFromAmong("base", "variant");
@@ -57,7 +66,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Touchline: a 3D arcade football game.")
         {
-            headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, script, forms, safeArea, width, height,
+            headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, autoplay, levels, script, forms, safeArea, width, height,
         };
         root.SetAction(result => RunWithAnalyticsLog(Read(result), run));
         return root;
@@ -92,6 +101,8 @@ public static class CommandLine
         Language = result.GetValue(language),
         AudioCapture = result.GetValue(audioCapture),
         AnalyticsLog = result.GetValue(analyticsLog),
+        Autoplay = result.GetValue(autoplay),
+        Levels = result.GetValue(levels),
         Script = result.GetValue(script),
         VariantForms = result.GetValue(forms) == "variant",
         SafeAreaInset = result.GetValue(safeArea),

@@ -25,6 +25,12 @@ public sealed record CommandLineOptions
     /// <summary>File that receives every analytics event as one JSON line.</summary>
     public string? AnalyticsLog { get; init; }
 
+    /// <summary>A bot plays (--autoplay).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With autoplay: stop after this many finished runs; null plays on.</summary>
+    public int? Levels { get; init; }
+
     /// <summary>A script of steps to run on the frames (--script FILE).</summary>
     public string? Script { get; init; }
 

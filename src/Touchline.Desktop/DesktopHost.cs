@@ -1,6 +1,9 @@
 using Raylib_cs;
+using Touchline.Desktop.Audio;
 using Touchline.Desktop.Rendering;
+using Touchline.Desktop.Autoplay;
 using Touchline.Desktop.Scripting;
+using Touchline.Save;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
@@ -21,15 +24,32 @@ public static class DesktopHost
 
     public static int Run(CommandLineOptions options)
     {
-        var host = new EngineHost(options.Seed);
+        // A fault in one component is logged and the game goes on; tests keep the throwing policy.
+        var host = new EngineHost(options.Seed, ExceptionPolicy.Log);
         GameStartup.Configure(new GameStartupOptions { DataDirectory = options.DataDir, Language = options.Language, Seed = options.Seed });
-
         Screen.SetSize(options.Width, options.Height);
         Screen.SetSafeAreaInset(options.SafeAreaInset);
         PostProcessEffect.Install();
-        DesktopScenes.Register(host, options);
-        return options.Headless ? RunHeadless(host, options) : RunWindow(host, options);
+        // Labels are laid out with the typeface's own widths, headless too, so both runs agree.
+        var measurer = FontMeasurer.Install();
+        DesktopScenes.Register(options);
+        AudioHost.Start(options.AudioCapture, options.Headless);
+        try
+        {
+            return options.Headless ? RunHeadless(host, options) : RunWindow(host, options, measurer);
+        }
+        finally
+        {
+            AudioHost.Stop();
+
+            // Keys written without a save of their own (the daily activity) reach the disk too.
+            Prefs.Save();
+        }
     }
+
+    /// <summary>The bot for --autoplay, driving the given input; null without the option.</summary>
+    private static AutoplayBot? CreateBot(CommandLineOptions options, ScriptedInput input) =>
+        options.Autoplay ? new AutoplayBot(input, new AutoplaySettings { Levels = options.Levels, Seed = options.Seed }, Console.Out) : null;
 
     private static int RunHeadless(EngineHost host, CommandLineOptions options)
     {
@@ -44,8 +64,9 @@ public static class DesktopHost
             return 1;
         }
 
-        var frames = options.Frames ?? (script is null ? DefaultHeadlessFrames : ScriptHost.DefaultFrameCap);
-        Log.Info($"headless: {frames} frames at 60 per second, seed {options.Seed}");
+        using var bot = script is null ? CreateBot(options, host.Input) : null;
+        var frames = options.Frames ?? (script is not null ? ScriptHost.DefaultFrameCap : bot is not null ? int.MaxValue : DefaultHeadlessFrames);
+        Log.Info($"headless: {(frames == int.MaxValue ? "until the bot is done" : $"{frames} frames")} at 60 per second, seed {options.Seed}");
         host.LoadScene(DesktopScenes.FirstScene);
         var stepped = 0;
         for (; stepped < frames && !Application.QuitRequested; stepped++)
@@ -56,7 +77,14 @@ public static class DesktopHost
                 break;
             }
 
+            bot?.Tick();
+            if (bot is { IsFinished: true })
+            {
+                break;
+            }
+
             host.Step();
+            AudioHost.Pump(EngineHost.DefaultFrameTime);
         }
 
         if (script is not null)
@@ -67,7 +95,7 @@ public static class DesktopHost
         return options.Screenshot is null ? ExitOk : ExitScreenshotFailed;
     }
 
-    private static int RunWindow(EngineHost host, CommandLineOptions options)
+    private static int RunWindow(EngineHost host, CommandLineOptions options, FontMeasurer? measurer)
     {
         if (!DisplayProbe.CanOpenDisplay(out var reason))
         {
@@ -86,7 +114,7 @@ public static class DesktopHost
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.targetFrameRate > 0 && !RenderTimings.Enabled ? Application.targetFrameRate : 0);
-        var window = new WindowLoop(options);
+        var window = new WindowLoop(options, measurer);
         try
         {
             return window.Run(host);
@@ -108,11 +136,13 @@ public static class DesktopHost
         private bool captured;
         private bool captureFailed;
         private ScriptRunner? script;
+        private AutoplayBot? bot;
 
-        public WindowLoop(CommandLineOptions options)
+        public WindowLoop(CommandLineOptions options, FontMeasurer? measurer)
         {
             this.options = options;
             renderer = new SceneRenderer(fonts, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            renderer.Interface = new InterfacePainter(fonts, renderer.Textures, measurer);
         }
 
         public int Run(EngineHost host)
@@ -128,6 +158,13 @@ public static class DesktopHost
                 }
 
                 Engine.Input.Source = scripted;
+            }
+            else if (options.Autoplay)
+            {
+                // The bot's pointer stands in for the mouse.
+                var driven = new ScriptedInput();
+                bot = CreateBot(options, driven);
+                Engine.Input.Source = driven;
             }
             else
             {
@@ -156,9 +193,16 @@ public static class DesktopHost
                     break;
                 }
 
+                bot?.Tick();
+                if (bot is { IsFinished: true })
+                {
+                    break;
+                }
+
                 captureThisFrame = options.Screenshot is not null && options.Frames is { } last && frame == last - 1;
                 var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
                 EngineLoop.Tick(dt);
+                AudioHost.Pump(dt);
                 frame++;
             }
 
@@ -182,6 +226,7 @@ public static class DesktopHost
 
         public void Dispose()
         {
+            bot?.Dispose();
             renderer.Dispose();
             fonts.Dispose();
         }

@@ -1,14 +1,13 @@
-using Touchline.Engine;
 using Touchline.Scenes;
 
 namespace Touchline.Desktop;
 
-/// <summary>The scenes the executable knows, by index.</summary>
+/// <summary>The scenes the executable knows, by index: the stadium, in the forms the command line asks for.</summary>
 internal static class DesktopScenes
 {
     public const int FirstScene = StadiumScene.Index;
 
-    public static void Register(EngineHost host, CommandLineOptions options)
+    public static void Register(CommandLineOptions options)
     {
         var form = options.VariantForms ? ScreenForm.Variant : ScreenForm.Base;
         StadiumScene.Register(new StadiumOptions
@@ -18,6 +17,7 @@ internal static class DesktopScenes
             reviveForm = form,
             headless = options.Headless,
             tapToStart = true,
+            autoplay = options.Autoplay,
         });
     }
 }

@@ -6,20 +6,24 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [WindowFact]
-    public void Screenshot_of_the_last_frame_has_the_window_size_and_shows_a_green_pitch_in_many_colours()
+    /// <summary>Accepts the first-launch consent, lets the home screen settle and takes a picture.</summary>
+    private string HomeScript(string shot)
     {
-        var shot = Path.Combine(folder, "frame.png");
+        var script = Path.Combine(folder, "home.script");
+        File.WriteAllLines(script, new[] { "wait 0.3", "click PolicyPanel.acceptButton", "wait 0.5", $"shot {shot}", "wait 0.05" });
+        return script;
+    }
 
-        var (exitCode, output) = GameProcess.Run(new[]
-        {
-            "--frames", "12", "--screenshot", shot, "--width", "360", "--height", "640", "--data-dir", folder,
-        });
+    [WindowFact]
+    public void Behind_the_home_screen_the_pitch_shows_green_in_the_lower_half_in_many_colours()
+    {
+        var shot = Path.Combine(folder, "home.png");
+
+        var (exitCode, output) = GameProcess.Run(new[] { "--script", HomeScript(shot), "--width", "360", "--height", "640", "--data-dir", folder });
 
         Assert.True(exitCode == 0, output);
         var image = PngImage.Load(shot);
         Assert.Equal((360, 640), (image.Width, image.Height));
-
         var colours = new HashSet<int>();
         long greenLower = 0;
         long lowerPixels = 0;
@@ -44,6 +48,45 @@ public sealed class WindowTests : IDisposable
         Assert.True(greenLower > lowerPixels / 2, $"green covers {greenLower} of {lowerPixels} pixels of the lower half");
     }
 
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_first_launch_dialog_is_drawn_as_a_light_panel_with_dark_text_at_portrait_and_landscape_sizes(int width, int height)
+    {
+        var shot = Path.Combine(folder, $"first-{width}x{height}.png");
+
+        var (exitCode, output) = GameProcess.Run(new[] { "--frames", "10", "--screenshot", shot, "--width", $"{width}", "--height", $"{height}", "--data-dir", folder });
+
+        Assert.True(exitCode == 0, output);
+        var image = PngImage.Load(shot);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        long light = 0;
+        long inked = 0;
+        var colours = new HashSet<int>();
+        for (var y = 2; y < image.Height - 2; y++)
+        {
+            for (var x = 2; x < image.Width - 2; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                colours.Add((r << 16) | (g << 8) | b);
+                if (Light(image, x, y))
+                {
+                    light++;
+                }
+                else if (r + g + b < 300 && Light(image, x - 2, y) && Light(image, x + 2, y))
+                {
+                    // A dark stroke with the panel on both sides: part of a glyph drawn on the panel.
+                    inked++;
+                }
+            }
+        }
+
+        var pixels = (long)image.Width * image.Height;
+        Assert.True(light > pixels / 25, $"the light panel covers only {light} of {pixels} pixels");
+        Assert.True(inked > 40, $"only {inked} glyph strokes found on the panel: its text is not drawn");
+        Assert.True(colours.Count > 300, $"only {colours.Count} distinct colours: no smooth edges or shading");
+    }
+
     [WindowFact]
     public void A_screenshot_path_in_a_missing_folder_is_created()
     {
@@ -53,5 +96,11 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(exitCode == 0, output);
         Assert.Equal((540, 960), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+    }
+
+    private static bool Light(PngImage image, int x, int y)
+    {
+        var (r, g, b) = image.Pixel(x, y);
+        return r > 225 && g > 225 && b > 225;
     }
 }

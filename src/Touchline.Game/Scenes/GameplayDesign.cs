@@ -89,7 +89,7 @@ public sealed class GameplayDesign
 
         public Vector3 stageSize = new(2.4f, 1.2f, 3.6f);
         public Color stageColor = Color.FromHex("#2E3A59");
-        public Color stageTop = Color.FromHex("#FF3B6B");
+        public Color stageTop = Color.FromHex("#2D5BD3");
     }
 
     public sealed class BallSection

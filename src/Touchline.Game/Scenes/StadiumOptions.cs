@@ -12,7 +12,7 @@ public sealed class StadiumOptions
     /// <summary>Revive screen: base, or the variant that restarts the failed level at once.</summary>
     public ScreenForm reviveForm = ScreenForm.Base;
 
-    /// <summary>Developer mode forced on from the command line.</summary>
+    /// <summary>Developer mode switched on (and stored) from the command line.</summary>
     public bool developer;
 
     /// <summary>A bot plays (the interface should still behave as for a player).</summary>

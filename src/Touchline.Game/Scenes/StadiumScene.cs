@@ -1,9 +1,11 @@
 using System.Numerics;
 using Touchline.Content;
+using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
 using Touchline.Gameplay;
+using Touchline.Save;
 
 namespace Touchline.Scenes;
 
@@ -30,6 +32,12 @@ public static class StadiumScene
         var designRoot = options.designRoot ?? Resources.DesignRoot;
         var design = DesignFile.Load<StadiumDesign>(designRoot, StadiumDesign.FileName, d => d.Validate());
         var context = new StadiumContext(options, design, designRoot);
+        if (options.developer)
+        {
+            // The command line's developer switch turns the stored mode on, as the hidden taps would.
+            GameSettings.Default.Get<DeveloperModeSavable>().Value = true;
+        }
+
         EnvironmentBuilder.Build(context);
 
         // The analytics dispatcher first, so it hears every marked record the others raise.

@@ -1,17 +1,21 @@
 using Touchline.Engine;
 using Touchline.Engine.Platform;
+using Touchline.Game.Tests.Gameplay;
 using Touchline.Scenes;
 
 namespace Touchline.Game.Tests.Scenes;
 
-/// <summary>A fresh engine, a captured log and a scratch design folder for each stadium test.</summary>
-public sealed class StadiumFixture : IDisposable
+/// <summary>
+/// A fresh engine, store and gameplay singletons (as for the gameplay tests), a captured log and a
+/// scratch design folder for each stadium test.
+/// </summary>
+public sealed class StadiumFixture : GameplayFixture
 {
     private readonly Action<LogLevel, string> previousSink;
 
     public StadiumFixture()
+        : base(3)
     {
-        Host = new EngineHost(3);
         Resources.Reset();
         previousSink = Log.Sink;
         Log.Sink = (level, message) => Lines.Add((level, message));
@@ -25,7 +29,7 @@ public sealed class StadiumFixture : IDisposable
         }
     }
 
-    public EngineHost Host { get; }
+    public new EngineHost Host => base.Host;
 
     public List<(LogLevel Level, string Message)> Lines { get; } = new();
 
@@ -44,9 +48,9 @@ public sealed class StadiumFixture : IDisposable
         return context!;
     }
 
-    public void Dispose()
+    public new void Dispose()
     {
-        EngineLoop.Reset();
+        base.Dispose();
         Log.Sink = previousSink;
         Resources.Reset();
         Directory.Delete(Folder, recursive: true);

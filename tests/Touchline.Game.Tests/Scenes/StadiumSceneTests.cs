@@ -1,8 +1,11 @@
 using System.Numerics;
+using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Physics;
 using Touchline.Engine.Rendering;
+using Touchline.Save;
 using Touchline.Scenes;
+using Touchline.UI.Screens;
 
 namespace Touchline.Game.Tests.Scenes;
 
@@ -144,7 +147,8 @@ public sealed class StadiumSceneTests : IDisposable
     [Fact]
     public void RegisteredSceneBuildsAtIndexZeroWithTheGivenOptions()
     {
-        StadiumScene.Register(new StadiumOptions { designRoot = StadiumFixture.ShippedDesign, reviveForm = ScreenForm.Variant });
+        Assert.False(GameSettings.Default.Get<DeveloperModeSavable>().Value);
+        StadiumScene.Register(new StadiumOptions { designRoot = StadiumFixture.ShippedDesign, reviveForm = ScreenForm.Variant, developer = true });
 
         fixture.Host.LoadScene(StadiumScene.Index);
 
@@ -153,5 +157,7 @@ public sealed class StadiumSceneTests : IDisposable
         Assert.Equal(ScreenForm.Variant, StadiumScene.Current!.options.reviveForm);
         Assert.NotNull(GameObject.Find("CameraRig"));
         Assert.NotNull(Light.sun);
+        Assert.True(GameSettings.Default.Get<DeveloperModeSavable>().Value);
+        Assert.IsType<RetryRevivePanel>(StadiumScene.Current.screens!.revive);
     }
 }

@@ -9,7 +9,7 @@ namespace Touchline.Content.Icons;
 /// </summary>
 public static class GameIcons
 {
-    public const int PixelSize = 256;
+    public const int PixelSize = 160;
 
     private static readonly Dictionary<(IconKind Kind, int Size), Sprite> Drawn = new();
 

@@ -56,12 +56,22 @@ public static class InterfaceSprites
         return sprite;
     }
 
+    // Beyond this many pixels a picture is painted at a lower resolution and stretched: the canvas
+    // shows large cards at about half their reference size anyway, and painting them whole took seconds.
+    private const float MaxPixels = 200_000f;
+
+    private static IconPainter Painter(int width, int height)
+    {
+        var scale = MathF.Min(1f, MathF.Sqrt(MaxPixels / ((float)width * height)));
+        return new IconPainter(Math.Max(1, (int)MathF.Ceiling(width * scale)), Math.Max(1, (int)MathF.Ceiling(height * scale)), scale);
+    }
+
     private static Shape Face(bool round, Vector2 centre, Vector2 half, float radius) =>
         round ? Sdf.Circle(centre, MathF.Min(half.X, half.Y)) : Sdf.Box(centre, half, radius);
 
     private static Texture2D DrawButton(ButtonColor color, int width, int height, bool round)
     {
-        var painter = new IconPainter(width, height, 1f);
+        var painter = Painter(width, height);
         var outline = MathF.Max(3f, height * 0.045f);
         var lip = MathF.Max(3f, MathF.Round(height * LipFraction));
         var half = new Vector2(width / 2f - outline, (height - lip) / 2f - outline);
@@ -88,7 +98,7 @@ public static class InterfaceSprites
 
     private static Texture2D DrawPanel(int width, int height, int headerHeight, ButtonColor header)
     {
-        var painter = new IconPainter(width, height, 1f);
+        var painter = Painter(width, height);
         var outline = 7f;
         var radius = MathF.Min(48f, MathF.Min(width, height) / 4f);
         var half = new Vector2(width / 2f - outline, height / 2f - outline);
@@ -113,7 +123,7 @@ public static class InterfaceSprites
 
     private static Texture2D DrawTrack(int width, int height)
     {
-        var painter = new IconPainter(width, height, 1f);
+        var painter = Painter(width, height);
         var outline = MathF.Max(3f, height * 0.1f);
         var half = new Vector2(width / 2f - outline, height / 2f - outline);
         var centre = new Vector2(width / 2f, height / 2f);
@@ -125,7 +135,7 @@ public static class InterfaceSprites
 
     private static Texture2D DrawFill(ButtonColor color, int width, int height)
     {
-        var painter = new IconPainter(width, height, 1f);
+        var painter = Painter(width, height);
         var inset = MathF.Max(3f, height * 0.1f) + 2f;
         var half = new Vector2(width / 2f - inset, height / 2f - inset);
         var centre = new Vector2(width / 2f, height / 2f);

@@ -1,0 +1,13 @@
+namespace Touchline.Desktop.Tests;
+
+/// <summary>A table of cases that needs a real window: skipped, with the reason, when no display answers.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!DisplayProbe.CanOpenDisplay(out var reason))
+        {
+            Skip = $"no display for window tests ({reason}); run under xvfb-run to include them";
+        }
+    }
+}
