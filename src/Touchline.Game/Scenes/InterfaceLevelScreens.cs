@@ -27,6 +27,7 @@ internal sealed partial class InterfaceBuild
 
         // Under the top row (back button, coin balance): the level number, the crowd gauge, score and combo.
         var level = UIBuilder.CreateText(content, "LevelNumber", AtTop(235f, new Vector2(600f, 90f)), "LevelFormat", 64, Color.White, TextAnchor.MiddleCenter, bold: true);
+        Shade(level, shadow, 4f);
         level.gameObject.AddComponent<LevelIndexDisplay>();
 
         // The crowd's attention gauge across the top; the footballer drives it and the combo label under it.
@@ -34,15 +35,12 @@ internal sealed partial class InterfaceBuild
         var gauge = Gauge(content, "CrowdGauge", AtTop(330f, gaugeSize), gaugeSize, ButtonColor.Orange, ThirdPersonUserControl.Goal);
         Icon(gauge.transform, "Star", UIPlacement.At(new Vector2(1f, 0.5f), new Vector2(30f, 0f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f)), GameIcons.Star);
         var combo = UIBuilder.CreateText(content, "Combo", UIPlacement.At(TopRight, new Vector2(-130f, -420f), new Vector2(300f, 110f)), string.Empty, 84, gold, TextAnchor.MiddleCenter, bold: true);
+        Shade(combo, shadow, 5f);
 
-        Counter<ScoreCounter>(content, "Score", UIPlacement.At(TopLeft, new Vector2(130f, -420f), new Vector2(400f, 90f)), "ScoreFormat", 56, Color.White, TextAnchor.MiddleLeft);
+        var score = Counter<ScoreCounter>(content, "Score", UIPlacement.At(TopLeft, new Vector2(130f, -420f), new Vector2(400f, 90f)), "ScoreFormat", 56, Color.White, TextAnchor.MiddleLeft);
+        Shade(score.GetComponentInChildren<Text>()!, shadow, 4f);
         var comboCounter = Counter<Counter>(content, "ComboMultiplier", UIPlacement.At(TopRight, new Vector2(-130f, -520f), new Vector2(260f, 90f)), "ComboFormat", 64, gold);
         comboCounter.gameObject.AddComponent<ComboMultiplierCounter>();
-
-        // "+n" rises over the point the points came from.
-        var messages = UIBuilder.CreateRect(content, "ScoreMessages", UIPlacement.Centered(new Vector2(10f, 10f)));
-        UIBuilder.CreateText(messages, "Message", UIPlacement.Centered(new Vector2(600f, 160f)), "+0", 120, gold, TextAnchor.MiddleCenter, bold: true);
-        messages.gameObject.AddComponent<ScoreFeedbackMessage>();
 
         BindFootballer(gauge, combo);
         return panel;
@@ -112,7 +110,6 @@ internal sealed partial class InterfaceBuild
 
         ShadowLabel(decorations, "Title", AtTop(340f, new Vector2(1000f, 200f)), "GameTitle", 150, Color.White, shadow);
         var level = ShadowLabel(decorations, "LevelNumber", AtTop(490f, new Vector2(700f, 100f)), "LevelFormat", 72, gold, shadow, localize: false);
-        level.transform.parent!.GetChild(0).gameObject.AddComponent<LevelIndexDisplay>();
         level.gameObject.AddComponent<LevelIndexDisplay>();
 
         // The reward gauge on a dark plate, readable over the busy stands.
@@ -175,6 +172,13 @@ internal sealed partial class InterfaceBuild
     public void CoinFlights(Transform parent)
     {
         var layer = UIBuilder.CreateRect(parent, "CoinFlights");
+
+        // "+n" rises over the point the points came from; in front, so the end of a run shows it over the summary.
+        var messages = UIBuilder.CreateRect(layer, "ScoreMessages", UIPlacement.Centered(new Vector2(10f, 10f)));
+        var message = UIBuilder.CreateText(messages, "Message", UIPlacement.Centered(new Vector2(600f, 160f)), "+0", 130, gold, TextAnchor.MiddleCenter, bold: true);
+        Shade(message, shadow, 6f);
+        messages.gameObject.AddComponent<ScoreFeedbackMessage>();
+
         summaryCoinFlight = CoinFlight(layer, "SummaryCoins", summaryCoin);
         rewardCoinFlight = CoinFlight(layer, "RewardCoins", rewardCoin);
         screens.summary.currencyAnimation = summaryCoinFlight;
