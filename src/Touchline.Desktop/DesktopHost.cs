@@ -204,7 +204,8 @@ public static class DesktopHost
                 }
 
                 captureThisFrame = options.Screenshot is not null && options.Frames is { } last && frame == last - 1;
-                var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                // A script runs on steady 60 Hz frames in the window too, so it plays out as it does headless.
+                var dt = frame == 0 || script is not null ? EngineHost.DefaultFrameTime : Raylib.GetFrameTime();
                 EngineLoop.Tick(dt);
                 AudioHost.Pump(dt);
                 frame++;

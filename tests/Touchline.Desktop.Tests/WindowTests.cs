@@ -52,7 +52,8 @@ public sealed class WindowTests : IDisposable
     {
         var shot = Path.Combine(folder, $"first-{width}x{height}.png");
 
-        var (exitCode, output) = GameProcess.Run(new[] { "--frames", "10", "--screenshot", shot, "--width", $"{width}", "--height", $"{height}", "--data-dir", folder });
+        // Enough frames for the dialog's show animation (a quarter second of real time) to end.
+        var (exitCode, output) = GameProcess.Run(new[] { "--frames", "45", "--screenshot", shot, "--width", $"{width}", "--height", $"{height}", "--data-dir", folder });
 
         Assert.True(exitCode == 0, output);
         var image = PngImage.Load(shot);

@@ -88,8 +88,8 @@ public sealed class GameplayDesign
         public Vector3 stageCentre = new(0f, 0.6f, -6.8f);
 
         public Vector3 stageSize = new(2.4f, 1.2f, 3.6f);
-        public Color stageColor = Color.FromHex("#2E3A59");
-        public Color stageTop = Color.FromHex("#FF3B6B");
+        public Color stageColor = Color.FromHex("#3C8F2C");
+        public Color stageTop = Color.FromHex("#55BB3C");
     }
 
     public sealed class BallSection

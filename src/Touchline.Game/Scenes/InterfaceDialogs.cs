@@ -32,8 +32,8 @@ internal sealed partial class InterfaceBuild
         summaryCoin = Icon(coins, "Coin", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(130f, 130f), new Vector2(0f, 0.5f)), GameIcons.Coin).rectTransform;
         panel.currencyCounter = Counter<Counter>(coins, "Earned", UIPlacement.Fill(190f, 0f, 0f, 0f), "CoinsEarnedFormat", 96, gold, TextAnchor.MiddleLeft);
 
-        Label(card, "RewardCaption", AtTop(580f, new Vector2(700f, 60f)), "NextReward", 40, muted);
-        RewardGauge(card, AtTop(660f, new Vector2(700f, 130f)), "RewardGauge");
+        Label(card, "RewardCaption", AtTop(585f, new Vector2(700f, 60f)), "NextReward", 40, muted);
+        RewardGauge(card, AtTop(670f, new Vector2(700f, 120f)), "RewardGauge");
 
         panel.multiplyCurrencyButtonGroup = Group(card, "MultiplyGroup", AtTop(860f, MainButton));
         panel.multiplyCurrencyButton = Button(panel.multiplyCurrencyButtonGroup.transform, "MultiplyButton", UIPlacement.Fill(), MainButton, ButtonColor.Orange, "MultiplyCoins", 64);

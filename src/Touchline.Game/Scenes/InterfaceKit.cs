@@ -24,19 +24,25 @@ internal static class InterfaceKit
         return label;
     }
 
-    /// <summary>A label with a soft drop shadow, for text over the stadium.</summary>
+    /// <summary>A bold label with a drop shadow, for text over the stadium.</summary>
     public static Text ShadowLabel(Transform parent, string name, UIPlacement placement, string key, int fontSize, Color color, Color shadow, bool localize = true)
     {
-        var holder = UIBuilder.CreateRect(parent, name, placement);
-        var back = UIBuilder.CreateText(holder, "Shadow", UIPlacement.Fill(6f, -6f, -6f, 6f), key, fontSize, shadow, TextAnchor.MiddleCenter, bold: true);
-        var front = UIBuilder.CreateText(holder, "Text", UIPlacement.Fill(), key, fontSize, color, TextAnchor.MiddleCenter, bold: true);
+        var label = UIBuilder.CreateText(parent, name, placement, key, fontSize, color, TextAnchor.MiddleCenter, bold: true);
+        Shade(label, shadow, fontSize / 20f);
         if (localize)
         {
-            back.gameObject.AddComponent<LocalizeText>();
-            front.gameObject.AddComponent<LocalizeText>();
+            label.gameObject.AddComponent<LocalizeText>();
         }
 
-        return front;
+        return label;
+    }
+
+    /// <summary>Draws the graphic once more behind itself, offset down and to the right.</summary>
+    public static void Shade(Graphic graphic, Color colour, float distance)
+    {
+        var shade = graphic.gameObject.AddComponent<Shadow>();
+        shade.effectColor = colour;
+        shade.effectDistance = new Vector2(distance, -distance);
     }
 
     /// <summary>A bold rounded button with a lip and a localized label; it shrinks a little while pressed.</summary>

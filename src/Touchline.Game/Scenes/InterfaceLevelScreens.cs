@@ -25,23 +25,22 @@ internal sealed partial class InterfaceBuild
         back.gameObject.AddComponent<BackToHomeButton>();
         back.gameObject.AddComponent<LevelPlayVisibility>().visibleWhilePlaying = true;
 
-        var level = UIBuilder.CreateText(content, "LevelNumber", AtTop(95f, new Vector2(560f, 90f)), "LevelFormat", 64, Color.White, TextAnchor.MiddleCenter, bold: true);
+        // Under the top row (back button, coin balance): the level number, the crowd gauge, score and combo.
+        var level = UIBuilder.CreateText(content, "LevelNumber", AtTop(235f, new Vector2(600f, 90f)), "LevelFormat", 64, Color.White, TextAnchor.MiddleCenter, bold: true);
+        Shade(level, shadow, 4f);
         level.gameObject.AddComponent<LevelIndexDisplay>();
 
         // The crowd's attention gauge across the top; the footballer drives it and the combo label under it.
         var gaugeSize = new Vector2(820f, 76f);
-        var gauge = Gauge(content, "CrowdGauge", AtTop(200f, gaugeSize), gaugeSize, ButtonColor.Orange, ThirdPersonUserControl.Goal);
+        var gauge = Gauge(content, "CrowdGauge", AtTop(330f, gaugeSize), gaugeSize, ButtonColor.Orange, ThirdPersonUserControl.Goal);
         Icon(gauge.transform, "Star", UIPlacement.At(new Vector2(1f, 0.5f), new Vector2(30f, 0f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f)), GameIcons.Star);
-        var combo = UIBuilder.CreateText(content, "Combo", UIPlacement.At(TopRight, new Vector2(-150f, -262f), new Vector2(300f, 110f)), string.Empty, 84, gold, TextAnchor.MiddleCenter, bold: true);
+        var combo = UIBuilder.CreateText(content, "Combo", UIPlacement.At(TopRight, new Vector2(-130f, -420f), new Vector2(300f, 110f)), string.Empty, 84, gold, TextAnchor.MiddleCenter, bold: true);
+        Shade(combo, shadow, 5f);
 
-        Counter<ScoreCounter>(content, "Score", UIPlacement.At(TopLeft, new Vector2(150f, -262f), new Vector2(400f, 90f)), "ScoreFormat", 56, Color.White, TextAnchor.MiddleLeft);
-        var comboCounter = Counter<Counter>(content, "ComboMultiplier", UIPlacement.At(TopRight, new Vector2(-150f, -360f), new Vector2(260f, 90f)), "ComboFormat", 64, gold);
+        var score = Counter<ScoreCounter>(content, "Score", UIPlacement.At(TopLeft, new Vector2(130f, -420f), new Vector2(400f, 90f)), "ScoreFormat", 56, Color.White, TextAnchor.MiddleLeft);
+        Shade(score.GetComponentInChildren<Text>()!, shadow, 4f);
+        var comboCounter = Counter<Counter>(content, "ComboMultiplier", UIPlacement.At(TopRight, new Vector2(-130f, -520f), new Vector2(260f, 90f)), "ComboFormat", 64, gold);
         comboCounter.gameObject.AddComponent<ComboMultiplierCounter>();
-
-        // "+n" rises over the point the points came from.
-        var messages = UIBuilder.CreateRect(content, "ScoreMessages", UIPlacement.Centered(new Vector2(10f, 10f)));
-        UIBuilder.CreateText(messages, "Message", UIPlacement.Centered(new Vector2(600f, 160f)), "+0", 120, gold, TextAnchor.MiddleCenter, bold: true);
-        messages.gameObject.AddComponent<ScoreFeedbackMessage>();
 
         BindFootballer(gauge, combo);
         return panel;
@@ -102,19 +101,22 @@ internal sealed partial class InterfaceBuild
         var play = UIBuilder.CreateImage(decorations, "PlayArea", UIPlacement.Fill(-400f, -400f, -400f, -400f), Color.Clear);
         var playButton = play.gameObject.AddComponent<Button>();
         playButton.pressScale = 1f;
-        var pill = Button(play.transform, "PlayButton", AtBottom(PlayButtonY, PlayButtonSize), PlayButtonSize, ButtonColor.Green, "Play", 96);
+        var pill = Button(decorations, "PlayButton", AtBottom(PlayButtonY, PlayButtonSize), PlayButtonSize, ButtonColor.Green, "Play", 96);
         pill.GetComponent<Image>()!.raycastTarget = false;
         pill.gameObject.AddComponent<UIPulseAnimation>().autoPlay = true;
-        ShadowLabel(decorations, "TapToPlay", AtBottom(330f, new Vector2(900f, 80f)), "TapAnywhere", 48, Color.White, shadow);
+        ShadowLabel(decorations, "TapToPlay", AtBottom(255f, new Vector2(900f, 80f)), "TapAnywhere", 48, Color.White, shadow);
         panel.playButton = playButton;
         this.playButton = playButton;
 
-        ShadowLabel(decorations, "Title", AtTop(330f, new Vector2(1000f, 200f)), "GameTitle", 150, Color.White, shadow);
-        var level = ShadowLabel(decorations, "LevelNumber", AtTop(480f, new Vector2(700f, 100f)), "LevelFormat", 72, gold, shadow, localize: false);
-        level.transform.parent!.GetChild(0).gameObject.AddComponent<LevelIndexDisplay>();
+        ShadowLabel(decorations, "Title", AtTop(340f, new Vector2(1000f, 200f)), "GameTitle", 150, Color.White, shadow);
+        var level = ShadowLabel(decorations, "LevelNumber", AtTop(490f, new Vector2(700f, 100f)), "LevelFormat", 72, gold, shadow, localize: false);
         level.gameObject.AddComponent<LevelIndexDisplay>();
 
-        RewardGauge(decorations, AtTop(620f, new Vector2(700f, 130f)), "HomeRewardGauge");
+        // The reward gauge on a dark plate, readable over the busy stands.
+        var plate = UIBuilder.CreateImage(decorations, "RewardPlate", AtTop(660f, new Vector2(780f, 190f)), new Color(0.05f, 0.07f, 0.19f, 0.6f), null, 40f);
+        plate.raycastTarget = false;
+        Label(plate.transform, "Caption", UIPlacement.Top(60f, 14f), "NextReward", 40, Color.White);
+        RewardGauge(plate.transform, UIPlacement.Fill(40f, 10f, 40f, 70f), "HomeRewardGauge");
 
         var settings = IconButton(decorations, "SettingsButton", UIPlacement.At(TopLeft, new Vector2(40f, -40f), new Vector2(140f, 140f)), 140f, ButtonColor.Blue, GameIcons.Gear);
         settings.gameObject.AddComponent<SettingsButton>();
@@ -126,14 +128,14 @@ internal sealed partial class InterfaceBuild
         return panel;
     }
 
-    /// <summary>The reward gauge with its percentage; a full gauge shakes its lock.</summary>
+    /// <summary>The reward gauge with its percentage written on it; a full gauge shakes its lock.</summary>
     private RewardProgressBar RewardGauge(Transform parent, UIPlacement placement, string name)
     {
         var holder = UIBuilder.CreateRect(parent, name, placement);
-        var size = new Vector2(560f, 64f);
-        Gauge(holder, "Gauge", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(20f, -20f), size, new Vector2(0f, 0.5f)), size, ButtonColor.Purple, 100f);
-        var label = UIBuilder.CreateText(holder, "Completed", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(300f, 42f), new Vector2(560f, 60f)), "CompletedPctFormat", 40, Color.White, TextAnchor.MiddleCenter, bold: true);
-        var lockIcon = Icon(holder, "Lock", UIPlacement.At(new Vector2(1f, 0.5f), new Vector2(-60f, -20f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f)), GameIcons.Lock);
+        var size = new Vector2(560f, 72f);
+        var gauge = Gauge(holder, "Gauge", UIPlacement.At(new Vector2(0f, 0.5f), Vector2.Zero, size, new Vector2(0f, 0.5f)), size, ButtonColor.Purple, 100f);
+        var label = UIBuilder.CreateText(gauge.transform, "Completed", UIPlacement.Fill(), "CompletedPctFormat", 40, Color.White, TextAnchor.MiddleCenter, bold: true);
+        var lockIcon = Icon(holder, "Lock", UIPlacement.At(new Vector2(1f, 0.5f), new Vector2(-60f, 4f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f)), GameIcons.Lock);
         var shake = lockIcon.gameObject.AddComponent<UIShakeAnimation>();
         shake.speed = 240f;
         shake.limit = 14f;
@@ -170,6 +172,13 @@ internal sealed partial class InterfaceBuild
     public void CoinFlights(Transform parent)
     {
         var layer = UIBuilder.CreateRect(parent, "CoinFlights");
+
+        // "+n" rises over the point the points came from; in front, so the end of a run shows it over the summary.
+        var messages = UIBuilder.CreateRect(layer, "ScoreMessages", UIPlacement.Centered(new Vector2(10f, 10f)));
+        var message = UIBuilder.CreateText(messages, "Message", UIPlacement.Centered(new Vector2(600f, 160f)), "+0", 130, gold, TextAnchor.MiddleCenter, bold: true);
+        Shade(message, shadow, 6f);
+        messages.gameObject.AddComponent<ScoreFeedbackMessage>();
+
         summaryCoinFlight = CoinFlight(layer, "SummaryCoins", summaryCoin);
         rewardCoinFlight = CoinFlight(layer, "RewardCoins", rewardCoin);
         screens.summary.currencyAnimation = summaryCoinFlight;

@@ -236,7 +236,7 @@ public sealed class StadiumDesign
         public float farClip = 400f;
 
         /// <summary>Height of the rig's pivot; the rig never changes it.</summary>
-        public float rigHeight = 2f;
+        public float rigHeight = 1f;
 
         /// <summary>Intro framing: pitch, local depth of the camera, offset along z from the footballer.</summary>
         public float angleIntro = 60f;
