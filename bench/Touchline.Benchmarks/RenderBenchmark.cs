@@ -55,7 +55,7 @@ public class RenderBenchmark
         StadiumScene.Current?.screens?.policy.acceptButton?.onClick.Invoke();
         host.Step(60);
         primitives = renderer.LastFrame.Primitives + painter.Drawn;
-        Console.WriteLine($"// render benchmark: {primitives} primitives a frame ({renderer.LastFrame.Shapes} shapes, {renderer.LastFrame.Instances} instances, {painter.Drawn} interface graphics, {renderer.LastFrame.Triangles} lit triangles)");
+        Console.WriteLine($"// render benchmark: {primitives} primitives a frame ({renderer.LastFrame.Shapes} shapes, {renderer.LastFrame.Instances} instances, {painter.Drawn} interface graphics, {renderer.LastFrame.Triangles} lit triangles in {renderer.LastFrame.DrawCalls} draws)");
     }
 
     [GlobalCleanup]
@@ -91,6 +91,18 @@ public class RenderBenchmark
 
     [Benchmark(Description = "full frame of the game")]
     public void FullFrame() => EngineLoop.Tick(1f / 60f);
+
+    /// <summary>The share of the frame that is the game itself, not drawing.</summary>
+    [Benchmark(Description = "engine tick without drawing")]
+    public void TickOnly()
+    {
+        EngineLoop.Render = null;
+        EngineLoop.Tick(1f / 60f);
+        EngineLoop.Render = DrawFrame;
+    }
+
+    [Benchmark(Description = "drawing only")]
+    public void DrawOnly() => DrawFrame();
 
     private void DrawFrame()
     {

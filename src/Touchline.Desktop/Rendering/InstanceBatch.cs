@@ -5,8 +5,8 @@ namespace Touchline.Desktop.Rendering;
 
 /// <summary>
 /// The per-instance matrices of one instanced draw. Each is a raylib model matrix whose unused
-/// bottom row carries the instance's data: primary and secondary colour (24-bit numbers), the
-/// phase of its bounce and its opacity.
+/// bottom row carries the instance's data: primary and secondary colour (24-bit numbers; for a
+/// capsule shape the second slot is its stretch), the phase of its bounce and its opacity.
 /// </summary>
 internal sealed class InstanceBatch
 {

@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Touchline.Desktop.Rendering;
 
-/// <summary>Collects triangles in raylib space (counter-clockwise front faces) and uploads them as a mesh.</summary>
+/// <summary>
+/// Collects triangles in raylib space (counter-clockwise front faces) and uploads them as a mesh.
+/// Texture coordinates are not texture coordinates here: v marks the halves of stretchable capsules.
+/// </summary>
 internal sealed class MeshBuilder
 {
     private readonly List<Vector3> positions = new();
@@ -63,6 +66,12 @@ internal sealed class MeshBuilder
     public void AddTriangleFacing(int a, int b, int c, Vector3 outward)
     {
         var normal = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+        if (normal.LengthSquared() < 1e-12f)
+        {
+            // The band of a stretchable capsule has no height until stretched: judge it stretched.
+            normal = Vector3.Cross(Stretched(b) - Stretched(a), Stretched(c) - Stretched(a));
+        }
+
         if (Vector3.Dot(normal, outward) < 0f)
         {
             (b, c) = (c, b);
@@ -70,6 +79,8 @@ internal sealed class MeshBuilder
 
         AddTriangle(a, b, c);
     }
+
+    private Vector3 Stretched(int i) => positions[i] + new Vector3(0f, uvs[i].Y, 0f);
 
     /// <summary>Adds a triangle whose front faces the way its vertex normals point.</summary>
     public void AddTriangleOutward(int a, int b, int c) => AddTriangleFacing(a, b, c, normals[a] + normals[b] + normals[c]);
@@ -84,10 +95,10 @@ internal sealed class MeshBuilder
     /// <summary>A quad of four vertices given counter-clockwise as seen from its front.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
     {
-        var i = AddVertex(a, normal, new Vector2(0, 0));
-        AddVertex(b, normal, new Vector2(1, 0));
-        AddVertex(c, normal, new Vector2(1, 1));
-        AddVertex(d, normal, new Vector2(0, 1));
+        var i = AddVertex(a, normal);
+        AddVertex(b, normal);
+        AddVertex(c, normal);
+        AddVertex(d, normal);
         AddTriangle(i, i + 1, i + 2);
         AddTriangle(i, i + 2, i + 3);
     }
@@ -100,7 +111,8 @@ internal sealed class MeshBuilder
         {
             positions.Add(Vector3.Transform(other.positions[i], transform));
             normals.Add(Vector3.Normalize(Vector3.TransformNormal(other.normals[i], transform)));
-            uvs.Add(other.uvs[i]);
+            // Baked figures never stretch: texture v is the stretch flag of the lit program.
+            uvs.Add(Vector2.Zero);
             colors.Add(CurrentColor);
         }
 

@@ -15,22 +15,31 @@ internal sealed class MeshCache : IDisposable
     public const int PartsPerPiece = 12;
 
     /// <summary>Most pieces a decor figure is cut into (each costs a draw).</summary>
-    public const int MaxPieces = 8;
+    public const int MaxPieces = 4;
 
     private readonly Dictionary<(ShapeMesh Figure, int Level), FigureMesh> figures = new();
     private readonly Dictionary<(ShapeMesh Figure, int Level), FigureMesh[]> pieces = new();
 
     /// <summary>
-    /// The unit mesh of a primitive; capsules are built per height-to-diameter ratio (tenths). Its
-    /// vertices are marked to take the instance's primary colour.
+    /// The unit mesh of a primitive at a level of detail, its vertices marked to take the
+    /// instance's primary colour. Capsules share one stretchable mesh (see <see cref="ShapeGeometry.AddStretchCapsule"/>).
     /// </summary>
-    public Mesh Primitive(ShapeKind kind, int capsuleAspectTenths, int level)
+    public Mesh Primitive(ShapeKind kind, int level)
     {
-        var key = PrimitiveKey(kind, capsuleAspectTenths, level);
+        var key = PrimitiveKey(kind, level);
         if (!primitives.TryGetValue(key, out var mesh))
         {
             var builder = new MeshBuilder { CurrentColor = new Color(255, 255, 255, 0) };
-            ShapeGeometry.Add(builder, kind, AspectOf(kind, capsuleAspectTenths) / 10f, ShapeGeometry.ForLevel(level));
+            var detail = ShapeGeometry.ForLevel(level);
+            if (kind == ShapeKind.Capsule)
+            {
+                ShapeGeometry.AddStretchCapsule(builder, detail);
+            }
+            else
+            {
+                ShapeGeometry.Add(builder, kind, 2f, detail);
+            }
+
             mesh = builder.Upload();
             primitives[key] = mesh;
         }
@@ -38,9 +47,8 @@ internal sealed class MeshCache : IDisposable
         return mesh;
     }
 
-    /// <summary>A small number naming a primitive mesh: kind, capsule ratio and level.</summary>
-    public static int PrimitiveKey(ShapeKind kind, int capsuleAspectTenths, int level) =>
-        ((int)kind << 12) | (AspectOf(kind, capsuleAspectTenths) << 2) | Math.Clamp(level, 0, LevelCount - 1);
+    /// <summary>A small number naming a primitive mesh: kind and level.</summary>
+    public static int PrimitiveKey(ShapeKind kind, int level) => ((int)kind << 4) | Math.Clamp(level, 0, LevelCount - 1);
 
     /// <summary>
     /// One mesh for a whole figure, for instancing, with its bounding sphere. Vertex colours carry
@@ -167,8 +175,6 @@ internal sealed class MeshCache : IDisposable
         figures.Clear();
         pieces.Clear();
     }
-
-    private static int AspectOf(ShapeKind kind, int capsuleAspectTenths) => kind == ShapeKind.Capsule ? Math.Clamp(capsuleAspectTenths, 10, 200) : 0;
 
     /// <summary>An engine-space placement applied to raylib-space vertices (row vectors).</summary>
     private static Matrix4x4 Flip(Matrix4x4 engine)

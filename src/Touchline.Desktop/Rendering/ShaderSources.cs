@@ -6,15 +6,17 @@ internal static class ShaderSources
     /// <summary>
     /// Every lit shape is drawn instanced by this program. Lighting and fog are worked out per
     /// vertex: on a software rasteriser pixels are the scarce resource, and the low-poly look
-    /// loses nothing by it. The instance's colours, bounce phase and opacity ride in the unused
-    /// bottom row of its model matrix (colours packed as 24-bit numbers). Vertex alpha picks the
-    /// colour: 0 the primary, 0.5 the secondary, 1 the vertex's own.
+    /// loses nothing by it. The instance's data rides in the unused bottom row of its model
+    /// matrix: primary colour, secondary colour (or a capsule's stretch), bounce phase, opacity
+    /// (colours packed as 24-bit numbers). Vertex alpha picks the colour: 0 the primary, 0.5 the
+    /// secondary, 1 the vertex's own.
     /// </summary>
     public const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec2 bounce;
@@ -58,7 +60,10 @@ internal static class ShaderSources
             model[2][3] = 0.0;
             model[3][3] = 1.0;
             vec3 albedo = vertexColor.a < 0.25 ? unpack(extra.x) : (vertexColor.a < 0.75 ? unpack(extra.y) : vertexColor.rgb);
-            vec4 world = model * vec4(vertexPosition, 1.0);
+            // Texture v marks the halves of the shared capsule; shapes carry its stretch where
+            // crowds carry their second colour (crowd meshes never set v).
+            vec3 local = vertexPosition + vec3(0.0, vertexTexCoord.y * extra.y, 0.0);
+            vec4 world = model * vec4(local, 1.0);
             world.y += max(sin((time * bounce.y + extra.z) * 6.2831853), 0.0) * bounce.x;
 
             // Scale-then-rotate placements: dividing by each axis's squared length gives the inverse transpose.

@@ -36,6 +36,17 @@ internal static class ShapeGeometry
 
     public static void Add(MeshBuilder builder, ShapeKind kind, float capsuleAspect = 2f) => Add(builder, kind, capsuleAspect, FullDetail);
 
+    /// <summary>
+    /// A capsule that stretches to any length: a sphere of diameter one whose halves carry a
+    /// texture v of +1 (upper) and -1 (lower), joined by a band of no height; the lit program moves
+    /// each half along y by the instance's stretch, so one mesh serves every capsule.
+    /// </summary>
+    public static void AddStretchCapsule(MeshBuilder builder, Detail detail)
+    {
+        current = detail;
+        AddRoundBody(builder, 0f, stretchable: true);
+    }
+
     public static void Add(MeshBuilder builder, ShapeKind kind, float capsuleAspect, Detail detail)
     {
         current = detail;
@@ -81,10 +92,11 @@ internal static class ShapeGeometry
     }
 
     /// <summary>A sphere of diameter one, or a capsule when the straight middle is longer than zero.</summary>
-    private static void AddRoundBody(MeshBuilder builder, float middle)
+    private static void AddRoundBody(MeshBuilder builder, float middle, bool stretchable = false)
     {
         // A sphere of two rings would be a flat diamond, and a capsule needs an even count for its equator.
-        var rings = Math.Max(Rings + (Rings % 2), middle > 0f ? 2 : 3);
+        var joined = middle > 0f || stretchable;
+        var rings = Math.Max(Rings + (Rings % 2), joined ? 2 : 3);
         var first = builder.VertexCount;
         var half = middle / (1f + middle) * 0.5f;
         var scale = 1f / (1f + middle);
@@ -99,22 +111,22 @@ internal static class ShapeGeometry
                 var phi = 2f * MathF.PI * slice / Slices;
                 var normal = new Vector3(r * MathF.Cos(phi), y, r * MathF.Sin(phi));
                 var position = new Vector3(normal.X * 0.5f, normal.Y * 0.5f * scale + shift, normal.Z * 0.5f);
-                builder.AddVertex(position, normal, new Vector2((float)slice / Slices, (float)ring / rings));
+                builder.AddVertex(position, normal, new Vector2(0f, stretchable ? (ring <= rings / 2 ? 1f : -1f) : 0f));
             }
 
-            if (middle > 0f && ring == rings / 2)
+            if (joined && ring == rings / 2)
             {
                 // The equator is doubled so the straight middle joins the two halves.
                 for (var slice = 0; slice <= Slices; slice++)
                 {
                     var phi = 2f * MathF.PI * slice / Slices;
                     var normal = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
-                    builder.AddVertex(new Vector3(normal.X * 0.5f, -half, normal.Z * 0.5f), normal);
+                    builder.AddVertex(new Vector3(normal.X * 0.5f, -half, normal.Z * 0.5f), normal, new Vector2(0f, stretchable ? -1f : 0f));
                 }
             }
         }
 
-        var rows = middle > 0f ? rings + 1 : rings;
+        var rows = joined ? rings + 1 : rings;
         for (var row = 0; row < rows; row++)
         {
             for (var slice = 0; slice < Slices; slice++)

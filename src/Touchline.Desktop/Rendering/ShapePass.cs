@@ -11,8 +11,11 @@ namespace Touchline.Desktop.Rendering;
 /// </summary>
 internal sealed class ShapePass
 {
-    /// <summary>Pixel radius above which a shape gets each finer level.</summary>
-    private static readonly float[] levelThresholds = { 60f, 12f, 4f };
+    /// <summary>
+    /// Pixel radius above which a shape gets each finer level. Few levels keep the number of
+    /// batches (draws) small; even the coarsest round level stays round at its size.
+    /// </summary>
+    private static readonly float[] levelThresholds = { 48f, 10f };
 
     private readonly MeshCache meshes;
     private readonly BatchSet opaque = new();
@@ -46,15 +49,13 @@ internal sealed class ShapePass
                 for (var p = 0; p < parts.Count; p++)
                 {
                     var part = parts[p];
-                    var (scale, aspect) = MeshCache.PrimitiveScale(part.kind, part.size);
-                    var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.position);
-                    Add(local * world, part.kind, aspect, renderer.ResolveColor(part), frustum);
+                    var place = Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.position);
+                    Add(place * world, part.kind, part.size, renderer.ResolveColor(part), frustum);
                 }
             }
             else
             {
-                var (scale, aspect) = MeshCache.PrimitiveScale(renderer.shape, renderer.size);
-                Add(Matrix4x4.CreateScale(scale) * world, renderer.shape, aspect, renderer.ResolveColor(), frustum);
+                Add(world, renderer.shape, renderer.size, renderer.ResolveColor(), frustum);
             }
         }
     }
@@ -63,14 +64,16 @@ internal sealed class ShapePass
 
     public void DrawTransparent(LitPipeline lit) => Draw(lit, transparent);
 
-    private void Add(in Matrix4x4 engineWorld, ShapeKind kind, int aspect, Touchline.Engine.Color color, in ViewFrustum frustum)
+    /// <summary>Adds one primitive of the given size, placed by an engine matrix (row vectors).</summary>
+    private void Add(in Matrix4x4 engineWorld, ShapeKind kind, Vector3 size, Touchline.Engine.Color color, in ViewFrustum frustum)
     {
         if (color.a <= 0f)
         {
             return;
         }
 
-        var placement = InstanceBatch.ToRaylibPlacement(engineWorld);
+        var (scale, _) = MeshCache.PrimitiveScale(kind, size);
+        var placement = InstanceBatch.ToRaylibPlacement(Matrix4x4.CreateScale(scale) * engineWorld);
         var centre = placement.Translation;
         var radius = InstanceBatch.UnitRadius(placement);
         if (!frustum.Sees(centre, radius))
@@ -78,8 +81,18 @@ internal sealed class ShapePass
             return;
         }
 
+        var stretch = 0f;
+        if (kind == ShapeKind.Capsule)
+        {
+            // The shared capsule is a unit sphere scaled to the diameter whose halves the program
+            // pushes apart by the stretch (in the sphere's own units).
+            var diameter = MathF.Max(MathF.Max(size.X, size.Z), 1e-4f);
+            stretch = MathF.Max(scale.Y - diameter, 0f) / (2f * diameter);
+            placement = InstanceBatch.ToRaylibPlacement(Matrix4x4.CreateScale(size.X, diameter, size.Z) * engineWorld);
+        }
+
         var pixels = frustum.PixelRadius(centre, radius);
-        var level = MeshCache.LevelCount - 1;
+        var level = levelThresholds.Length;
         for (var l = 0; l < levelThresholds.Length; l++)
         {
             if (pixels > levelThresholds[l])
@@ -91,8 +104,8 @@ internal sealed class ShapePass
 
         var mirrored = engineWorld.GetDeterminant() < 0f;
         var set = color.a < 0.999f ? transparent : opaque;
-        var batch = set.Get(MeshCache.PrimitiveKey(kind, aspect, level), mirrored);
-        InstanceBatch.Pack(placement, InstanceBatch.PackColor(color), 0f, 0f, color.a, out batch.Next());
+        var batch = set.Get(MeshCache.PrimitiveKey(kind, level), mirrored);
+        InstanceBatch.Pack(placement, InstanceBatch.PackColor(color), stretch, 0f, color.a, out batch.Next());
         Drawn++;
     }
 
@@ -108,7 +121,7 @@ internal sealed class ShapePass
             }
 
             var key = batch.MeshKey;
-            var mesh = meshes.Primitive((ShapeKind)(key >> 12), (key >> 2) & 0x3FF, key & 3);
+            var mesh = meshes.Primitive((ShapeKind)(key >> 4), key & 0xF);
             if (batch.Mirrored)
             {
                 Raylib_cs.Rlgl.SetCullFace(0);

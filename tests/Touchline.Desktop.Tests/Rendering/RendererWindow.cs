@@ -84,10 +84,13 @@ public sealed class RendererWindow : IDisposable
         EngineLoop.Reset();
     }
 
-    /// <summary>The render test scene and a small interface: a rounded panel, a radial timer and a label.</summary>
+    /// <summary>The render test scene, an idle flash volume and a small interface: a rounded panel, a radial timer and a label.</summary>
     private static void Build()
     {
         RenderTestScene.Build();
+        var flash = new GameObject("Flash").AddComponent<PostProcessVolume>();
+        flash.weight = 0f;
+        flash.flashColor = EngineColor.White;
         var canvas = UIBuilder.CreateCanvas("Canvas");
         UIBuilder.CreateImage(canvas.transform, "Panel", UIPlacement.Centered(new(600f, 300f), new(0f, 500f)), new EngineColor(1f, 1f, 1f, 0.9f), cornerRadius: 40f);
         var timer = UIBuilder.CreateImage(canvas.transform, "Timer", UIPlacement.Centered(new(160f, 160f), new(0f, -300f)), EngineColor.FromHex("#FFC107"));
