@@ -1,24 +1,28 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
 using Touchline.Desktop;
 using Touchline.Desktop.Rendering;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
+using Touchline.Scenes;
+using Color = Raylib_cs.Color;
 
 namespace Touchline.Benchmarks;
 
 /// <summary>
-/// One full frame of the render test scene (engine tick, lit shapes, crowds, shadows, particles,
-/// text, screen effect) against a bare raylib loop drawing as many cubes as that frame draws
-/// primitives. Needs a display (run under xvfb-run).
+/// One full frame of the game at 540x960 (the stadium with its gameplay and the home screen
+/// over it: engine tick, lit shapes, crowds, shadows, particles, world text, interface, screen
+/// effect) against a bare raylib loop drawing as many cubes as that frame draws primitives.
+/// Needs a display (run under xvfb-run).
 /// </summary>
 [MemoryDiagnoser]
 public class RenderBenchmark
 {
+    private string? dataFolder;
     private FontLibrary? fonts;
     private SceneRenderer? renderer;
+    private InterfacePainter? painter;
     private int primitives;
 
     [GlobalSetup]
@@ -32,25 +36,40 @@ public class RenderBenchmark
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(CommandLineOptions.DefaultWidth, CommandLineOptions.DefaultHeight, "Touchline benchmark");
         Raylib.SetTargetFPS(0);
-        var host = new EngineHost(seed: 1);
+        var host = new EngineHost(seed: 1, ExceptionPolicy.Log);
+        dataFolder = Directory.CreateTempSubdirectory("touchline-bench-").FullName;
+        GameStartup.Configure(new GameStartupOptions { DataDirectory = dataFolder, Seed = 1 });
         Screen.SetSize(CommandLineOptions.DefaultWidth, CommandLineOptions.DefaultHeight);
         PostProcessEffect.Install();
+        var measurer = FontMeasurer.Install();
         fonts = new FontLibrary();
         renderer = new SceneRenderer(fonts, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        painter = new InterfacePainter(fonts, renderer.Textures, measurer);
+        renderer.Interface = painter;
         EngineLoop.Render = DrawFrame;
-        host.LoadScene(RenderTestScene.Build);
-        EngineLoop.Tick(1f / 60f);
-        primitives = renderer.LastFrame.Primitives;
-        Console.WriteLine($"// render benchmark: {primitives} primitives a frame");
+        StadiumScene.Register(new StadiumOptions { tapToStart = true });
+        host.LoadScene(StadiumScene.Index);
+        host.Step(10);
+
+        // Past the first-launch consent, so the home screen shows over the stadium.
+        StadiumScene.Current?.screens?.policy.acceptButton?.onClick.Invoke();
+        host.Step(60);
+        primitives = renderer.LastFrame.Primitives + painter.Drawn;
+        Console.WriteLine($"// render benchmark: {primitives} primitives a frame ({renderer.LastFrame.Shapes} shapes, {renderer.LastFrame.Instances} instances, {painter.Drawn} interface graphics, {renderer.LastFrame.Triangles} lit triangles)");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        EngineLoop.Render = null;
         EngineLoop.Reset();
         renderer?.Dispose();
         fonts?.Dispose();
         Raylib.CloseWindow();
+        if (dataFolder is not null)
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
     }
 
     [Benchmark(Baseline = true, Description = "bare raylib loop, same primitive count")]
@@ -70,7 +89,7 @@ public class RenderBenchmark
         Raylib.EndDrawing();
     }
 
-    [Benchmark(Description = "full frame of the scene")]
+    [Benchmark(Description = "full frame of the game")]
     public void FullFrame() => EngineLoop.Tick(1f / 60f);
 
     private void DrawFrame()

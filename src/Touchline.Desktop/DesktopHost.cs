@@ -97,15 +97,19 @@ public static class DesktopHost
 
     private static int RunWindow(EngineHost host, CommandLineOptions options, FontMeasurer? measurer)
     {
-        if (!DisplayProbe.CanOpenDisplay(out var reason))
+        using (var display = DisplayProbe.Connect(out var reason))
         {
-            Log.Error($"window: cannot open a window ({reason}); use --headless to run without one");
-            return ExitNoWindow;
+            if (display is null)
+            {
+                Log.Error($"window: cannot open a window ({reason}); use --headless to run without one");
+                return ExitNoWindow;
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, "Touchline");
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Touchline");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("window: cannot open a window (no display?); use --headless to run without one");

@@ -10,10 +10,21 @@ internal static partial class DisplayProbe
 {
     public static bool CanOpenDisplay(out string reason)
     {
+        using var connection = Connect(out reason);
+        return connection is not null;
+    }
+
+    /// <summary>
+    /// Opens a connection to the display, or null (with the reason) when none answers. Hold it
+    /// until the window is open: an X server that loses its last client resets itself, and a
+    /// window opened during that moment fails.
+    /// </summary>
+    public static IDisposable? Connect(out string reason)
+    {
+        reason = string.Empty;
         if (!OperatingSystem.IsLinux())
         {
-            reason = string.Empty;
-            return true;
+            return new Held(IntPtr.Zero);
         }
 
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -21,7 +32,7 @@ internal static partial class DisplayProbe
         {
             var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
             reason = wayland ? string.Empty : "DISPLAY is not set";
-            return wayland;
+            return wayland ? new Held(IntPtr.Zero) : null;
         }
 
         try
@@ -30,18 +41,16 @@ internal static partial class DisplayProbe
             if (handle == IntPtr.Zero)
             {
                 reason = $"the display {display} does not answer";
-                return false;
+                return null;
             }
 
-            XCloseDisplay(handle);
+            return new Held(handle);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {
             // No X client library here: let the window library decide.
+            return new Held(IntPtr.Zero);
         }
-
-        reason = string.Empty;
-        return true;
     }
 
     [LibraryImport("libX11.so.6")]
@@ -49,4 +58,18 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    private sealed class Held(IntPtr handle) : IDisposable
+    {
+        private IntPtr handle = handle;
+
+        public void Dispose()
+        {
+            if (handle != IntPtr.Zero)
+            {
+                XCloseDisplay(handle);
+                handle = IntPtr.Zero;
+            }
+        }
+    }
 }

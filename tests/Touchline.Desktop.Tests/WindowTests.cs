@@ -15,7 +15,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Behind_the_home_screen_the_pitch_shows_green_in_the_lower_half_in_many_colours()
+    public void Behind_the_home_screen_the_pitch_shows_green_in_many_colours()
     {
         var shot = Path.Combine(folder, "home.png");
 
@@ -25,27 +25,24 @@ public sealed class WindowTests : IDisposable
         var image = PngImage.Load(shot);
         Assert.Equal((360, 640), (image.Width, image.Height));
         var colours = new HashSet<int>();
-        long greenLower = 0;
-        long lowerPixels = 0;
+        long green = 0;
         for (var y = 0; y < image.Height; y++)
         {
             for (var x = 0; x < image.Width; x++)
             {
                 var (r, g, b) = image.Pixel(x, y);
                 colours.Add((r << 16) | (g << 8) | b);
-                if (y >= image.Height / 2)
+                if (g > r + 20 && g > b + 20)
                 {
-                    lowerPixels++;
-                    if (g > r + 20 && g > b + 20)
-                    {
-                        greenLower++;
-                    }
+                    green++;
                 }
             }
         }
 
+        // The intro framing looks down the pitch from behind the footballer, over the dance stage.
+        var pixels = (long)image.Width * image.Height;
         Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: the frame looks blank");
-        Assert.True(greenLower > lowerPixels / 2, $"green covers {greenLower} of {lowerPixels} pixels of the lower half");
+        Assert.True(green > pixels / 3, $"green covers only {green} of {pixels} pixels");
     }
 
     [WindowTheory]

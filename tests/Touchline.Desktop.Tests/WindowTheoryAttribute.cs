@@ -5,9 +5,9 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
     {
-        if (!DisplayProbe.CanOpenDisplay(out var reason))
+        if (WindowGate.SkipReason is { } reason)
         {
-            Skip = $"no display for window tests ({reason}); run under xvfb-run to include them";
+            Skip = reason;
         }
     }
 }

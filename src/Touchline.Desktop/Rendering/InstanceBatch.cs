@@ -67,6 +67,9 @@ internal sealed class InstanceBatch
         return m;
     }
 
+    /// <summary>An engine point in raylib's axes.</summary>
+    public static Vector3 ToRaylibPoint(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
+
     /// <summary>The longest of the three axes of a placement: how much it enlarges a radius.</summary>
     public static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
         m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,

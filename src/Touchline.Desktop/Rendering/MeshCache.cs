@@ -11,7 +11,14 @@ internal sealed class MeshCache : IDisposable
     public const int LevelCount = 4;
 
     private readonly Dictionary<int, Mesh> primitives = new();
+    /// <summary>Decor figures with more parts than this are cut into pieces the camera can cull one by one.</summary>
+    public const int PartsPerPiece = 12;
+
+    /// <summary>Most pieces a decor figure is cut into (each costs a draw).</summary>
+    public const int MaxPieces = 8;
+
     private readonly Dictionary<(ShapeMesh Figure, int Level), FigureMesh> figures = new();
+    private readonly Dictionary<(ShapeMesh Figure, int Level), FigureMesh[]> pieces = new();
 
     /// <summary>
     /// The unit mesh of a primitive; capsules are built per height-to-diameter ratio (tenths). Its
@@ -41,14 +48,73 @@ internal sealed class MeshCache : IDisposable
     /// </summary>
     public FigureMesh Figure(ShapeMesh figure, int level)
     {
-        if (figures.TryGetValue((figure, level), out var built))
+        if (!figures.TryGetValue((figure, level), out var built))
+        {
+            built = Build(figure.parts, level);
+            figures[(figure, level)] = built;
+        }
+
+        return built;
+    }
+
+    /// <summary>
+    /// A large decor figure (a stand, the clouds, the pitch markings) cut into up to
+    /// <see cref="MaxPieces"/> neighbouring groups of parts, each with its own bounds, so what is off
+    /// screen is not drawn. Inside a piece small parts come first: a surface drawn later behind them
+    /// (the grass under the stripes) is then hidden by the depth test instead of painted over.
+    /// </summary>
+    public FigureMesh[] Pieces(ShapeMesh figure, int level)
+    {
+        if (pieces.TryGetValue((figure, level), out var built))
         {
             return built;
         }
 
+        var groups = new List<List<ShapePart>>();
+        Split(figure.parts.ToList(), groups, MaxPieces);
+        built = new FigureMesh[groups.Count];
+        for (var i = 0; i < groups.Count; i++)
+        {
+            groups[i].Sort((a, b) => PartRadius(a).CompareTo(PartRadius(b)));
+            built[i] = Build(groups[i], level);
+        }
+
+        pieces[(figure, level)] = built;
+        return built;
+    }
+
+    private static float PartRadius(ShapePart part) => part.size.Length();
+
+    /// <summary>Halves a group at the median of its longest spread until pieces are small or the budget is spent.</summary>
+    private static void Split(List<ShapePart> parts, List<List<ShapePart>> into, int budget)
+    {
+        if (parts.Count <= PartsPerPiece || budget <= 1)
+        {
+            into.Add(parts);
+            return;
+        }
+
+        var min = parts[0].position;
+        var max = min;
+        foreach (var part in parts)
+        {
+            min = Vector3.Min(min, part.position);
+            max = Vector3.Max(max, part.position);
+        }
+
+        var spread = max - min;
+        Func<ShapePart, float> axis = spread.X >= spread.Y && spread.X >= spread.Z ? p => p.position.X : spread.Y >= spread.Z ? p => p.position.Y : p => p.position.Z;
+        var sorted = parts.OrderBy(axis).ToList();
+        var half = sorted.Count / 2;
+        Split(sorted.GetRange(0, half), into, budget / 2);
+        Split(sorted.GetRange(half, sorted.Count - half), into, budget - budget / 2);
+    }
+
+    private static FigureMesh Build(IReadOnlyList<ShapePart> parts, int level)
+    {
         var builder = new MeshBuilder();
         var detail = ShapeGeometry.ForLevel(level);
-        foreach (var part in figure.parts)
+        foreach (var part in parts)
         {
             var unit = new MeshBuilder();
             var (scale, aspect) = PrimitiveScale(part.kind, part.size);
@@ -63,9 +129,7 @@ internal sealed class MeshCache : IDisposable
         }
 
         var bounds = builder.Bounds();
-        built = new FigureMesh(builder.VertexCount > 0 ? builder.Upload() : default, bounds.Centre, bounds.Radius, builder.TriangleCount);
-        figures[(figure, level)] = built;
-        return built;
+        return new FigureMesh(builder.VertexCount > 0 ? builder.Upload() : default, bounds.Centre, bounds.Radius, builder.TriangleCount);
     }
 
     /// <summary>The scale to give a unit primitive for the given size, and the capsule ratio key.</summary>
@@ -91,7 +155,7 @@ internal sealed class MeshCache : IDisposable
             Raylib.UnloadMesh(mesh);
         }
 
-        foreach (var figure in figures.Values)
+        foreach (var figure in figures.Values.Concat(pieces.Values.SelectMany(p => p)))
         {
             if (figure.Mesh.VertexCount > 0)
             {
@@ -101,6 +165,7 @@ internal sealed class MeshCache : IDisposable
 
         primitives.Clear();
         figures.Clear();
+        pieces.Clear();
     }
 
     private static int AspectOf(ShapeKind kind, int capsuleAspectTenths) => kind == ShapeKind.Capsule ? Math.Clamp(capsuleAspectTenths, 10, 200) : 0;

@@ -11,11 +11,17 @@ public static class AnalyticsInstaller
 {
     public const string ObjectName = "Analytics";
 
+    public const string PublisherObjectName = "PublisherSdk";
+
     /// <summary>Adds the analytics object at the root of the stadium, ahead of gameplay and interface.</summary>
     public static GameObject Install(StadiumContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        return Install();
+        var analytics = Install();
+
+        // The publisher bridge starts from an object of its own at the root of the scene.
+        new GameObject(PublisherObjectName).AddComponent<PublisherSdkBehaviour>();
+        return analytics;
     }
 
     public static GameObject Install(Transform? parent = null)

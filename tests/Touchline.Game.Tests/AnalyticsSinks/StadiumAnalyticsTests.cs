@@ -14,6 +14,8 @@ public sealed class StadiumAnalyticsTests : AnalyticsFixture
         Host.Step(2);
 
         Assert.Single(Engine.GameObject.FindObjectsOfType<AnalyticsDispatcher>());
+        var bridge = Assert.Single(Engine.GameObject.FindObjectsOfType<PublisherSdkBehaviour>());
+        Assert.Null(bridge.transform.parent);
         Assert.Contains(Reports, r => r.EventId == "DailyActivityDetected");
         Reports.Clear();
 

@@ -2,13 +2,13 @@ using System.Numerics;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
 
-namespace Touchline.Desktop;
+namespace Touchline.Desktop.Tests.Rendering;
 
 // The game has a Touchline.Camera namespace; inside Touchline.* the engine type needs naming here.
 using Camera = Touchline.Engine.Rendering.Camera;
 
 /// <summary>
-/// A small pitch built only from rendering data, shown until the game's stadium scene is registered:
+/// A small pitch built only from rendering data, for the renderer tests:
 /// it exercises every part of the pipeline (lit shapes, crowds, shadows, particles, world text, effects).
 /// </summary>
 internal static class RenderTestScene

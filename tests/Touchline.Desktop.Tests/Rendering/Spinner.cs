@@ -1,7 +1,7 @@
 using System.Numerics;
 using Touchline.Engine;
 
-namespace Touchline.Desktop;
+namespace Touchline.Desktop.Tests.Rendering;
 
 /// <summary>Turns its object steadily: keeps the render test scene visibly moving.</summary>
 internal sealed class Spinner : Component

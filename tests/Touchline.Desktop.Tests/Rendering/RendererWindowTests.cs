@@ -1,0 +1,73 @@
+using Raylib_cs;
+using Touchline.Desktop.Rendering;
+using Touchline.Engine;
+using Touchline.Engine.Rendering;
+using Touchline.Engine.UI;
+using EngineColor = Touchline.Engine.Color;
+
+namespace Touchline.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The renderer in this process, in a real window: the test scene with an interface over it,
+/// drawn at odd window sizes and checked for allocation-free frames.
+/// </summary>
+public sealed class RendererWindowTests : IClassFixture<RendererWindow>
+{
+    private readonly RendererWindow window;
+
+    public RendererWindowTests(RendererWindow window)
+    {
+        this.window = window;
+        window.Restore();
+    }
+
+    private SceneRenderer renderer => window.Renderer!;
+
+    private InterfacePainter painter => window.Painter!;
+
+    private void Frame() => window.Frame();
+
+    [WindowTheory]
+    [InlineData(1, 1)]
+    [InlineData(2400, 40)]
+    [InlineData(40, 2400)]
+    [InlineData(333, 777)]
+    public void Odd_window_sizes_draw_without_failing_and_the_screen_follows_them(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        for (var i = 0; i < 3; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), (Screen.width, Screen.height));
+        Assert.True(renderer.LastFrame.Primitives > 0 || width * height < 100, "nothing was drawn");
+    }
+
+    [WindowFact]
+    public void The_crowd_the_pitch_and_the_interface_all_reach_the_picture()
+    {
+        Frame();
+
+        Assert.True(renderer.LastFrame.Instances > 100, $"only {renderer.LastFrame.Instances} spectators drawn");
+        Assert.Equal(3, painter.Drawn);
+        Assert.True(renderer.LastFrame.Triangles > 1000, $"only {renderer.LastFrame.Triangles} lit triangles");
+    }
+
+    [WindowFact]
+    public void A_steady_frame_allocates_no_managed_memory()
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            Frame();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
