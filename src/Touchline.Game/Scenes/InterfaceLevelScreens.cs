@@ -110,7 +110,8 @@ internal sealed partial class InterfaceBuild
         this.playButton = playButton;
 
         ShadowLabel(decorations, "Title", AtTop(340f, new Vector2(1000f, 200f)), "GameTitle", 150, Color.White, shadow);
-        var level = ShadowLabel(decorations, "LevelNumber", AtTop(490f, new Vector2(700f, 100f)), "LevelFormat", 72, gold, shadow, localize: false);
+        var level = UIBuilder.CreateText(decorations, "LevelNumber", AtTop(490f, new Vector2(700f, 100f)), "LevelFormat", 76, gold, TextAnchor.MiddleCenter, bold: true);
+        Shade(level, body, 4f, outline: true);
         level.gameObject.AddComponent<LevelIndexDisplay>();
 
         // The reward gauge on a dark plate, readable over the busy stands.
