@@ -46,6 +46,8 @@ public sealed class AnimationSystem : IFrameSystem
     public void FrameUpdate()
     {
         var dt = Time.deltaTime;
+        // Nobody sees a frame when no host draws; animators that only feed what is drawn can rest.
+        var presenting = EngineLoop.Render is not null || Rendering.Camera.RenderHandler is not null;
         batch.Clear();
         batch.AddRange(animators);
         try
@@ -53,7 +55,7 @@ public sealed class AnimationSystem : IFrameSystem
             for (var i = 0; i < batch.Count; i++)
             {
                 var animator = batch[i];
-                if (animator.systemIndex < 0 || animator.IsDestroyed)
+                if (animator.systemIndex < 0 || animator.IsDestroyed || (animator.visualOnly && !presenting))
                 {
                     continue;
                 }

@@ -31,6 +31,12 @@ public sealed class Animator : Component
     /// <summary>Playback speed of everything this animator plays.</summary>
     public float speed = 1f;
 
+    /// <summary>
+    /// Designer flag for animators that only drive what is drawn (a spectator's cheering): they are
+    /// not advanced while no host draws frames, as in headless runs.
+    /// </summary>
+    public bool visualOnly;
+
     public AnimatorController? runtimeAnimatorController
     {
         get => controller;

@@ -225,6 +225,29 @@ public sealed class AudioMixer
         framesMixed += frames;
     }
 
+    /// <summary>
+    /// Moves every voice on by that many frames without computing any sound: what a mix dropped
+    /// unheard would do, at a fraction of the cost.
+    /// </summary>
+    public void Skip(int frames)
+    {
+        if (frames <= 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < voices.Length; i++)
+        {
+            ref var voice = ref voices[i];
+            if (voice.Clip is not null && Advance(ref voice, frames))
+            {
+                voice = default;
+            }
+        }
+
+        framesMixed += frames;
+    }
+
     private static bool MixVoice(ref Voice voice, Span<float> output, float gain)
     {
         var data = voice.Clip!.Data;

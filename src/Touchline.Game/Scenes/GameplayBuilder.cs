@@ -358,6 +358,7 @@ public sealed class GameplayBuilder
         {
             var animator = spectator.GetComponent<Animator>() ?? spectator.AddComponent<Animator>();
             animator.runtimeAnimatorController = AnimatorControllers.Spectator;
+            animator.visualOnly = true;
             spectator.AddComponent<CrowdDude>();
         }
     }

@@ -51,8 +51,8 @@ public static class GameplayInstaller
 
     public static GameplayBuilder Install(GameplaySite site)
     {
-        var design = GameplayJson.Load<GameplayDesign>(site.designRoot, GameplayDesign.FileName, d => d.Validate());
-        var difficulty = GameplayJson.Load<DifficultyDesign>(site.designRoot, DifficultyDesign.FileName, d => d.Validate());
+        var design = DesignFile.Load<GameplayDesign>(site.designRoot, GameplayDesign.FileName, d => d.Validate());
+        var difficulty = DesignFile.Load<DifficultyDesign>(site.designRoot, DifficultyDesign.FileName, d => d.Validate());
         var half = site.pitchHalfSize;
         NavMesh.SetWalkableArea(new Rect(-half.X, -half.Y, half.X * 2f, half.Y * 2f));
 

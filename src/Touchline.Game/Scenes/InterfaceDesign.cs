@@ -22,6 +22,7 @@ public sealed class InterfaceDesign
     public Rate rate = new();
     public CoinFlight coinFlight = new();
     public Links links = new();
+    public Ads ads = new();
 
     public Vector2 ReferenceResolution => new(referenceWidth, referenceHeight);
 
@@ -33,7 +34,7 @@ public sealed class InterfaceDesign
             return "the reference resolution and card width must be positive, the card no wider than the reference";
         }
 
-        if (colours is null || summary is null || reward is null || rate is null || coinFlight is null || links is null)
+        if (colours is null || summary is null || reward is null || rate is null || coinFlight is null || links is null || ads is null)
         {
             return "every section must be present";
         }
@@ -41,6 +42,18 @@ public sealed class InterfaceDesign
         if (summary.rewardCurve is not { Length: > 0 })
         {
             return "the reward curve needs at least one key";
+        }
+
+        try
+        {
+            foreach (var hex in new[] { colours.dim, colours.curtain, colours.curtainStripe, colours.policyBackground, colours.title, colours.body, colours.muted, colours.gold, colours.link, colours.shadow })
+            {
+                _ = Color.FromHex(hex);
+            }
+        }
+        catch (Exception error) when (error is FormatException or NullReferenceException)
+        {
+            return "every colour must be #RRGGBB or #RRGGBBAA";
         }
 
         if (summary.scoreToCurrencyMultiplier < 0f || reward.currencyRewardCount < 0 || rate.initialLevel < 1 || coinFlight.particleCount < 0)
@@ -113,6 +126,15 @@ public sealed class InterfaceDesign
         public float duration = 0.6f;
         public float rescale = 1.6f;
         public float jumpMultiplier = 0.3f;
+    }
+
+    public sealed class Ads
+    {
+        /// <summary>No interstitial while the stored level index is below this.</summary>
+        public int interstitialMinLevelIndex = 4;
+        public float interstitialInitialInterval = 30f;
+        public float interstitialRepeatedInterval = 60f;
+        public float interstitialAfterRewardedInterval = 20f;
     }
 
     public sealed class Links

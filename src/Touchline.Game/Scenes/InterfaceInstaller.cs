@@ -70,6 +70,11 @@ public static class InterfaceInstaller
         screens.eventSystem.gameObject.AddComponent<TouchInputManager>();
         screens.ads = new GameObject("MediationAds").AddComponent<MediationAds>();
         screens.ads.transform.SetParent(screens.canvas.transform, false);
+        screens.interstitials = screens.ads.gameObject.AddComponent<InterstitialAdPlacement>();
+        screens.interstitials.minLevelIndex = design.ads.interstitialMinLevelIndex;
+        screens.interstitials.initialInterval = design.ads.interstitialInitialInterval;
+        screens.interstitials.repeatedInterval = design.ads.interstitialRepeatedInterval;
+        screens.interstitials.afterRewardedInterval = design.ads.interstitialAfterRewardedInterval;
 
         screens.safeArea = UIBuilder.CreateRect(screens.canvas.transform, "SafeArea");
         screens.safeArea.gameObject.AddComponent<SafeArea>();
@@ -84,6 +89,7 @@ public static class InterfaceInstaller
         screens.reward = build.RewardScreen(parent);
         screens.settings = build.SettingsScreen(parent);
         screens.coinCounter = build.CoinBalance(parent);
+        screens.adsMessages = build.AdToast(parent);
         screens.rate = build.RateScreen(parent);
         screens.policy = build.PolicyScreen(parent);
         screens.transition = build.Curtain(parent);

@@ -37,12 +37,14 @@ internal static class InterfaceKit
         return label;
     }
 
-    /// <summary>Draws the graphic once more behind itself, offset down and to the right.</summary>
-    public static void Shade(Graphic graphic, Color colour, float distance)
+    /// <summary>Draws the graphic once more behind itself, offset down and to the right (or all round, as an outline).</summary>
+    public static Shadow Shade(Graphic graphic, Color colour, float distance, bool outline = false)
     {
         var shade = graphic.gameObject.AddComponent<Shadow>();
         shade.effectColor = colour;
         shade.effectDistance = new Vector2(distance, -distance);
+        shade.outline = outline;
+        return shade;
     }
 
     /// <summary>A bold rounded button with a lip and a localized label; it shrinks a little while pressed.</summary>

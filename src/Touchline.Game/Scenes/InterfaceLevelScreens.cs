@@ -1,4 +1,5 @@
 using System.Numerics;
+using Touchline.Ads;
 using Touchline.Content.Icons;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
@@ -109,7 +110,8 @@ internal sealed partial class InterfaceBuild
         this.playButton = playButton;
 
         ShadowLabel(decorations, "Title", AtTop(340f, new Vector2(1000f, 200f)), "GameTitle", 150, Color.White, shadow);
-        var level = ShadowLabel(decorations, "LevelNumber", AtTop(490f, new Vector2(700f, 100f)), "LevelFormat", 72, gold, shadow, localize: false);
+        var level = UIBuilder.CreateText(decorations, "LevelNumber", AtTop(490f, new Vector2(700f, 100f)), "LevelFormat", 76, gold, TextAnchor.MiddleCenter, bold: true);
+        Shade(level, body, 4f, outline: true);
         level.gameObject.AddComponent<LevelIndexDisplay>();
 
         // The reward gauge on a dark plate, readable over the busy stands.
@@ -154,6 +156,19 @@ internal sealed partial class InterfaceBuild
         balanceCoin = Icon(pill.transform, "Coin", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(-10f, 5f), new Vector2(130f, 130f), new Vector2(0f, 0.5f)), GameIcons.Coin).rectTransform;
         Counter<CurrencyCounter>(pill.transform, "Balance", UIPlacement.Fill(120f, 16f, 24f, 0f), "CoinsFormat", 60, body);
         return pill.gameObject;
+    }
+
+    /// <summary>Why a rewarded advertisement did not show, on a dark pill under the top bar.</summary>
+    public AdsMessages AdToast(Transform parent)
+    {
+        var (panel, content) = Screen<AdsMessages>(parent, "AdsMessages");
+        var pill = UIBuilder.CreateImage(content, "Toast", AtTop(300f, new Vector2(960f, 150f)), new Color(0.05f, 0.07f, 0.19f, 0.85f), null, 40f);
+        pill.raycastTarget = false;
+        panel.notReadyMessage = Label(pill.transform, "NotReady", UIPlacement.Fill(30f, 0f, 30f, 0f), "AdNotReady", 44, Color.White);
+        panel.noConnectionMessage = Label(pill.transform, "NoConnection", UIPlacement.Fill(30f, 0f, 30f, 0f), "AdNoConnection", 44, Color.White);
+        panel.notReadyMessage.wrap = true;
+        panel.noConnectionMessage.wrap = true;
+        return panel;
     }
 
     public LevelTransitionPanel Curtain(Transform parent)

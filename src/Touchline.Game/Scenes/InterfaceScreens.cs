@@ -25,6 +25,8 @@ public sealed class InterfaceScreens
     public PolicyPanel policy = null!;
     public RatePanel rate = null!;
     public MediationAds ads = null!;
+    public InterstitialAdPlacement interstitials = null!;
+    public AdsMessages adsMessages = null!;
 
     /// <summary>The coin balance at the top of the screen.</summary>
     public GameObject coinCounter = null!;

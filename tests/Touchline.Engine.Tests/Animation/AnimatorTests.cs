@@ -69,6 +69,18 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void AVisualOnlyAnimatorRestsWhileNoHostDrawsAndMovesWhenOneDoes()
+    {
+        animator.visualOnly = true;
+        Frames(4);
+        Assert.Equal(0f, animator.StateTime);
+
+        EngineLoop.Render = static () => { };
+        Frames(4);
+        Assert.Equal(0.2f, animator.StateTime, 0.001f);
+    }
+
+    [Fact]
     public void TriggerIsConsumedByTheTransitionThatUsesItAndExitTimeReturns()
     {
         animator.SetTrigger("Tackle");

@@ -22,8 +22,8 @@ public sealed class DesignDataTests : IDisposable
     [Fact]
     public void TheShippedDesignFilesAreReadWithoutFallingBack()
     {
-        var gameplay = GameplayJson.Load<GameplayDesign>(Resources.DesignRoot, GameplayDesign.FileName, d => d.Validate());
-        GameplayJson.Load<DifficultyDesign>(Resources.DesignRoot, DifficultyDesign.FileName, d => d.Validate());
+        var gameplay = DesignFile.Load<GameplayDesign>(Resources.DesignRoot, GameplayDesign.FileName, d => d.Validate());
+        DesignFile.Load<DifficultyDesign>(Resources.DesignRoot, DifficultyDesign.FileName, d => d.Validate());
 
         Assert.Empty(warnings);
         Assert.True(gameplay.footballer.loseOnSecurityCollision);
@@ -34,7 +34,7 @@ public sealed class DesignDataTests : IDisposable
     [Fact]
     public void LevelsGetSteadilyHarder()
     {
-        var d = GameplayJson.Load<DifficultyDesign>(Resources.DesignRoot, DifficultyDesign.FileName, x => x.Validate());
+        var d = DesignFile.Load<DifficultyDesign>(Resources.DesignRoot, DifficultyDesign.FileName, x => x.Validate());
         for (var level = 1; level <= 60; level++)
         {
             Assert.True(d.attentionGainNormal.Evaluate(level) <= d.attentionGainNormal.Evaluate(level - 1), $"gauge speeds up at {level}");
