@@ -24,6 +24,7 @@ public class RenderBenchmark
     private SceneRenderer? renderer;
     private InterfacePainter? painter;
     private int primitives;
+    private Action? draw;
 
     [GlobalSetup]
     public void Setup()
@@ -46,7 +47,8 @@ public class RenderBenchmark
         renderer = new SceneRenderer(fonts, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         painter = new InterfacePainter(fonts, renderer.Textures, measurer);
         renderer.Interface = painter;
-        EngineLoop.Render = DrawFrame;
+        draw = DrawFrame;
+        EngineLoop.Render = draw;
         StadiumScene.Register(new StadiumOptions { tapToStart = true });
         host.LoadScene(StadiumScene.Index);
         host.Step(10);
@@ -98,7 +100,7 @@ public class RenderBenchmark
     {
         EngineLoop.Render = null;
         EngineLoop.Tick(1f / 60f);
-        EngineLoop.Render = DrawFrame;
+        EngineLoop.Render = draw;
     }
 
     [Benchmark(Description = "drawing only")]
