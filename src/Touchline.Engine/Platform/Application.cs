@@ -48,7 +48,8 @@ public static class Application
             return false;
         }
 
-        UrlOpener(uri.AbsoluteUri);
+        // The address goes out as written: normalising would change store addresses such as "market://details?id=...".
+        UrlOpener(url);
         return true;
     }
 
