@@ -9,10 +9,12 @@ namespace Touchline.Desktop.Rendering;
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
-    /// <summary>Above this many pixels faces come in steps; below it every whole size gets its own, drawn one to one.</summary>
-    public const int ExactSizeLimit = 96;
-
-    private static readonly int[] sizeSteps = { 112, 128, 160, 192 };
+    /// <summary>
+    /// The pixel sizes faces are made at: every whole size up to 24 (small text drawn one to one),
+    /// then steps under a tenth apart, so text growing in a panel's opening animation loads a few
+    /// faces once instead of one per frame.
+    /// </summary>
+    private static readonly int[] sizeSteps = BuildSteps();
 
     private readonly Dictionary<(bool Bold, int Size), FontFace> faces = new();
     private readonly int[] codepoints = FontCharacters.Codepoints;
@@ -31,26 +33,10 @@ internal sealed class FontLibrary : IDisposable
 
     public string? BoldPath { get; }
 
-    /// <summary>
-    /// The face for text drawn this many pixels tall: the whole size itself up to
-    /// <see cref="ExactSizeLimit"/>, so glyphs land one to one on pixels, then the next step up.
-    /// </summary>
+    /// <summary>The face for text drawn this many pixels tall: the smallest size step at least that tall.</summary>
     public FontFace Get(float pixelSize, bool bold)
     {
-        var step = Math.Max(6, (int)MathF.Round(pixelSize));
-        if (step > ExactSizeLimit)
-        {
-            step = sizeSteps[^1];
-            foreach (var candidate in sizeSteps)
-            {
-                if (candidate >= pixelSize - 0.5f)
-                {
-                    step = candidate;
-                    break;
-                }
-            }
-        }
-
+        var step = StepFor(pixelSize);
         if (faces.TryGetValue((bold, step), out var face))
         {
             return face;
@@ -91,5 +77,36 @@ internal sealed class FontLibrary : IDisposable
         }
 
         return builtIn ??= new FontFace(Raylib.GetFontDefault(), builtIn: true);
+    }
+
+    /// <summary>The face size used for text this many pixels tall.</summary>
+    public static int StepFor(float pixelSize)
+    {
+        for (var i = 0; i < sizeSteps.Length; i++)
+        {
+            if (sizeSteps[i] >= pixelSize - 0.25f)
+            {
+                return sizeSteps[i];
+            }
+        }
+
+        return sizeSteps[^1];
+    }
+
+    private static int[] BuildSteps()
+    {
+        var steps = new List<int>();
+        for (var size = 6; size <= 24; size++)
+        {
+            steps.Add(size);
+        }
+
+        for (var size = 24f; size < 192f;)
+        {
+            size = MathF.Max(size + 1f, MathF.Round(size * 1.08f));
+            steps.Add((int)size);
+        }
+
+        return steps.ToArray();
     }
 }

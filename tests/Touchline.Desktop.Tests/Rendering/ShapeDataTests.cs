@@ -43,4 +43,29 @@ public sealed class ShapeDataTests
         Assert.Equal(2f, InstanceBatch.MaxScale(mirrored), 4);
         Assert.Equal(0.5f * MathF.Sqrt(4f + 1f + 0.25f), InstanceBatch.UnitRadius(mirrored), 4);
     }
+
+    [Theory]
+    [InlineData(18f, 18)] // small sizes are made exactly, drawn one to one
+    [InlineData(24f, 24)]
+    [InlineData(9.1f, 9)] // a hair over is drawn a hair larger rather than a size up
+    [InlineData(9.4f, 10)]
+    public void Small_text_gets_a_face_of_its_own_size(float pixels, int face)
+    {
+        Assert.Equal(face, FontLibrary.StepFor(pixels));
+    }
+
+    [Fact]
+    public void Growing_text_walks_through_few_faces_each_slightly_larger_than_asked()
+    {
+        var used = new HashSet<int>();
+        for (var pixels = 6f; pixels <= 150f; pixels += 0.37f)
+        {
+            var face = FontLibrary.StepFor(pixels);
+            used.Add(face);
+            Assert.InRange(face, pixels - 0.25f, Math.Max(pixels * 1.09f, pixels + 1f));
+        }
+
+        // A panel that opens by scaling its text up from nothing loads these once, not one a frame.
+        Assert.InRange(used.Count, 10, 45);
+    }
 }
