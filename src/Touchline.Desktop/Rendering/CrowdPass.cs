@@ -6,9 +6,10 @@ namespace Touchline.Desktop.Rendering;
 
 /// <summary>
 /// Draws instanced renderers. Crowds (many copies) go in one draw each with only the copies the
-/// camera sees. Decor (a few copies of a large figure: stands, markings, clouds) is drawn piece by
-/// piece, skipping pieces off screen, smallest first so big surfaces behind are mostly rejected by
-/// the depth test. Packed matrices are rebuilt only when a renderer or its transform changes.
+/// camera sees. Decor (a few still copies of a large figure: stands, markings, clouds) is baked
+/// into world space piece by piece and added to the world buffer, skipping pieces off screen,
+/// smallest first so big surfaces behind are mostly rejected by the depth test. Matrices and
+/// baked pieces are rebuilt only when a renderer or its transform changes.
 /// </summary>
 internal sealed class CrowdPass
 {
@@ -20,7 +21,7 @@ internal sealed class CrowdPass
     private readonly MeshCache meshes;
     private readonly Dictionary<InstancedShapeRenderer, Placed> placed = new(ReferenceEqualityComparer.Instance);
     private readonly InstanceBatch visible = new(0, mirrored: false);
-    private readonly Matrix4x4[] single = new Matrix4x4[1];
+    private readonly Dictionary<InstancedShapeRenderer, BakedDecor> baked = new(ReferenceEqualityComparer.Instance);
     private DecorDraw[] decor = new DecorDraw[32];
     private int decorCount;
 
@@ -31,7 +32,81 @@ internal sealed class CrowdPass
 
     public int Drawn { get; private set; }
 
-    public void Draw(EngineCamera camera, in ViewFrustum frustum, LitPipeline lit)
+    /// <summary>Every piece of every copy of one decor renderer, in world space with its colours, rebuilt when it changes.</summary>
+    private sealed class BakedDecor
+    {
+        private int version = -1;
+        private Matrix4x4 world;
+        private CpuMesh[]? source;
+
+        public CpuMesh[] Pieces { get; private set; } = Array.Empty<CpuMesh>();
+
+        public int Count { get; private set; }
+
+        public void Refresh(InstancedShapeRenderer renderer, CpuMesh[] pieces)
+        {
+            var rendererWorld = renderer.transform.localToWorldMatrix;
+            if (version == renderer.version && rendererWorld == world && ReferenceEquals(source, pieces))
+            {
+                return;
+            }
+
+            version = renderer.version;
+            world = rendererWorld;
+            source = pieces;
+            var items = renderer.instances;
+            Count = items.Length * pieces.Length;
+            if (Pieces.Length < Count)
+            {
+                Pieces = new CpuMesh[Count];
+            }
+
+            for (var n = 0; n < items.Length; n++)
+            {
+                ref readonly var item = ref items[n];
+                var local = Matrix4x4.CreateScale(item.scale) * Matrix4x4.CreateFromQuaternion(item.rotation) * Matrix4x4.CreateTranslation(item.position);
+                var placement = InstanceBatch.ToRaylibPlacement(local * rendererWorld);
+                for (var p = 0; p < pieces.Length; p++)
+                {
+                    Pieces[n * pieces.Length + p] = Bake(pieces[p], placement, RenderSpace.ToRaylib(item.primary), RenderSpace.ToRaylib(item.secondary));
+                }
+            }
+        }
+
+        private static CpuMesh Bake(CpuMesh piece, in Matrix4x4 placement, Raylib_cs.Color primary, Raylib_cs.Color secondary)
+        {
+            var count = piece.VertexCount;
+            var positions = new Vector3[count];
+            var normals = new Vector3[count];
+            var colors = new Raylib_cs.Color[count];
+            var sx = 1f / MathF.Max(placement.M11 * placement.M11 + placement.M12 * placement.M12 + placement.M13 * placement.M13, 1e-12f);
+            var sy = 1f / MathF.Max(placement.M21 * placement.M21 + placement.M22 * placement.M22 + placement.M23 * placement.M23, 1e-12f);
+            var sz = 1f / MathF.Max(placement.M31 * placement.M31 + placement.M32 * placement.M32 + placement.M33 * placement.M33, 1e-12f);
+            for (var v = 0; v < count; v++)
+            {
+                positions[v] = Vector3.Transform(piece.Positions[v], placement);
+                var n = piece.Normals[v];
+                normals[v] = Vector3.Normalize(Vector3.TransformNormal(new Vector3(n.X * sx, n.Y * sy, n.Z * sz), placement));
+                var c = piece.Colors[v];
+                colors[v] = (c.A switch { 0 => primary, 128 => secondary, _ => c }) with { A = 255 };
+            }
+
+            var indices = piece.Indices;
+            if (placement.GetDeterminant() < 0f)
+            {
+                indices = (int[])indices.Clone();
+                for (var i = 0; i + 2 < indices.Length; i += 3)
+                {
+                    (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
+                }
+            }
+
+            return new CpuMesh(positions, normals, colors, new float[count], indices, Vector3.Transform(piece.Centre, placement), piece.Radius * InstanceBatch.MaxScale(placement));
+        }
+    }
+
+    /// <summary>Draws the crowds now and adds the visible decor to <paramref name="world"/>.</summary>
+    public void Draw(EngineCamera camera, in ViewFrustum frustum, LitPipeline lit, WorldBatch world)
     {
         Drawn = 0;
         decorCount = 0;
@@ -44,25 +119,25 @@ internal sealed class CrowdPass
                 continue;
             }
 
-            if (!placed.TryGetValue(renderer, out var entry))
-            {
-                entry = new Placed();
-                placed[renderer] = entry;
-            }
-
             var bounceHeight = renderer.bounceHeight * renderer.transform.lossyScale.Y;
-            if (renderer.count > CrowdThreshold)
+            if (renderer.count > CrowdThreshold || bounceHeight > 0f)
             {
+                if (!placed.TryGetValue(renderer, out var entry))
+                {
+                    entry = new Placed();
+                    placed[renderer] = entry;
+                }
+
                 DrawCrowd(renderer, figure, entry, bounceHeight, frustum, lit);
             }
             else
             {
-                GatherDecor(renderer, figure, entry, bounceHeight, frustum);
+                GatherDecor(renderer, figure, frustum);
             }
         }
 
-        DrawDecor(lit);
-        if (placed.Count > renderers.Count)
+        AddDecor(world, lit);
+        if (placed.Count + baked.Count > renderers.Count)
         {
             Forget(renderers);
         }
@@ -93,47 +168,41 @@ internal sealed class CrowdPass
         Drawn += visible.Count;
     }
 
-    private void GatherDecor(InstancedShapeRenderer renderer, ShapeMesh figure, Placed entry, float bounceHeight, in ViewFrustum frustum)
+    private void GatherDecor(InstancedShapeRenderer renderer, ShapeMesh figure, in ViewFrustum frustum)
     {
-        var pieces = meshes.Pieces(figure, DecorLevel);
-        entry.Refresh(renderer, Vector3.Zero, 0f, bounceHeight);
-        for (var n = 0; n < renderer.count; n++)
+        if (!baked.TryGetValue(renderer, out var entry))
         {
-            ref readonly var placement = ref entry.Placements[n];
-            var scale = InstanceBatch.MaxScale(placement);
-            var any = false;
-            for (var p = 0; p < pieces.Length; p++)
+            entry = new BakedDecor();
+            baked[renderer] = entry;
+        }
+
+        entry.Refresh(renderer, meshes.Pieces(figure, DecorLevel));
+        var any = false;
+        var pieces = entry.Pieces;
+        for (var p = 0; p < entry.Count; p++)
+        {
+            var piece = pieces[p];
+            if (piece.TriangleCount == 0 || !frustum.Sees(piece.Centre, piece.Radius))
             {
-                var piece = pieces[p];
-                if (piece.Triangles == 0)
-                {
-                    continue;
-                }
-
-                var centre = Vector3.Transform(piece.Centre, placement);
-                var radius = piece.Radius * scale + bounceHeight;
-                if (!frustum.Sees(centre, radius))
-                {
-                    continue;
-                }
-
-                if (decorCount == decor.Length)
-                {
-                    Array.Resize(ref decor, decor.Length * 2);
-                }
-
-                decor[decorCount++] = new DecorDraw(piece, entry.Packed[n], radius, bounceHeight, renderer.bounceSpeed);
-                any = true;
+                continue;
             }
 
-            if (any)
+            if (decorCount == decor.Length)
             {
-                Drawn++;
+                Array.Resize(ref decor, decor.Length * 2);
             }
+
+            decor[decorCount++] = new DecorDraw(piece, piece.Radius);
+            any = true;
+        }
+
+        if (any)
+        {
+            Drawn++;
         }
     }
 
-    private void DrawDecor(LitPipeline lit)
+    private void AddDecor(WorldBatch world, LitPipeline lit)
     {
         // Insertion sort by size: a few dozen entries, no allocation.
         for (var i = 1; i < decorCount; i++)
@@ -151,9 +220,7 @@ internal sealed class CrowdPass
 
         for (var i = 0; i < decorCount; i++)
         {
-            ref readonly var item = ref decor[i];
-            single[0] = item.Packed;
-            lit.Draw(item.Piece.Mesh, single, 1, item.Piece.Triangles, item.BounceHeight, item.BounceSpeed);
+            world.AddBaked(decor[i].Piece, lit);
         }
     }
 
@@ -161,7 +228,7 @@ internal sealed class CrowdPass
     private void Forget(IReadOnlyList<InstancedShapeRenderer> live)
     {
         var stale = new List<InstancedShapeRenderer>();
-        foreach (var key in placed.Keys)
+        foreach (var key in placed.Keys.Concat(baked.Keys))
         {
             var found = false;
             for (var i = 0; i < live.Count && !found; i++)
@@ -178,10 +245,11 @@ internal sealed class CrowdPass
         foreach (var key in stale)
         {
             placed.Remove(key);
+            baked.Remove(key);
         }
     }
 
-    private readonly record struct DecorDraw(FigureMesh Piece, Matrix4x4 Packed, float Radius, float BounceHeight, float BounceSpeed);
+    private readonly record struct DecorDraw(CpuMesh Piece, float Radius);
 
     /// <summary>Placements (raylib space), packed matrices and bounding spheres of every copy of one renderer.</summary>
     private sealed class Placed

@@ -122,6 +122,25 @@ internal sealed class MeshBuilder
         }
     }
 
+    /// <summary>The collected triangles as arrays in memory, with their bounding sphere.</summary>
+    public CpuMesh ToCpu()
+    {
+        var (centre, radius) = Bounds();
+        var stretch = new float[uvs.Count];
+        for (var i = 0; i < stretch.Length; i++)
+        {
+            stretch[i] = uvs[i].Y;
+        }
+
+        var triangles = new int[indices.Count];
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            triangles[i] = indices[i];
+        }
+
+        return new CpuMesh(positions.ToArray(), normals.ToArray(), colors.ToArray(), stretch, triangles, centre, radius);
+    }
+
     public unsafe Mesh Upload()
     {
         var mesh = new Mesh(positions.Count, indices.Count / 3);

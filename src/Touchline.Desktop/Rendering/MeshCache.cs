@@ -10,21 +10,21 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Levels of detail of the primitives: 0 is the finest, the last is crowd detail.</summary>
     public const int LevelCount = 4;
 
-    private readonly Dictionary<int, Mesh> primitives = new();
+    private readonly Dictionary<int, CpuMesh> primitives = new();
     /// <summary>Decor figures with more parts than this are cut into pieces the camera can cull one by one.</summary>
-    public const int PartsPerPiece = 12;
+    public const int PartsPerPiece = 6;
 
-    /// <summary>Most pieces a decor figure is cut into (each costs a draw).</summary>
-    public const int MaxPieces = 4;
+    /// <summary>Most pieces a decor figure is cut into (pieces share the world buffer, so they cost no draws).</summary>
+    public const int MaxPieces = 64;
 
     private readonly Dictionary<(ShapeMesh Figure, int Level), FigureMesh> figures = new();
-    private readonly Dictionary<(ShapeMesh Figure, int Level), FigureMesh[]> pieces = new();
+    private readonly Dictionary<(ShapeMesh Figure, int Level), CpuMesh[]> pieces = new();
 
     /// <summary>
-    /// The unit mesh of a primitive at a level of detail, its vertices marked to take the
-    /// instance's primary colour. Capsules share one stretchable mesh (see <see cref="ShapeGeometry.AddStretchCapsule"/>).
+    /// The unit mesh of a primitive at a level of detail, in memory, its vertices marked to take
+    /// the shape's colour. Capsules share one stretchable mesh (see <see cref="ShapeGeometry.AddStretchCapsule"/>).
     /// </summary>
-    public Mesh Primitive(ShapeKind kind, int level)
+    public CpuMesh Primitive(ShapeKind kind, int level)
     {
         var key = PrimitiveKey(kind, level);
         if (!primitives.TryGetValue(key, out var mesh))
@@ -40,7 +40,7 @@ internal sealed class MeshCache : IDisposable
                 ShapeGeometry.Add(builder, kind, 2f, detail);
             }
 
-            mesh = builder.Upload();
+            mesh = builder.ToCpu();
             primitives[key] = mesh;
         }
 
@@ -71,7 +71,7 @@ internal sealed class MeshCache : IDisposable
     /// screen is not drawn. Inside a piece small parts come first: a surface drawn later behind them
     /// (the grass under the stripes) is then hidden by the depth test instead of painted over.
     /// </summary>
-    public FigureMesh[] Pieces(ShapeMesh figure, int level)
+    public CpuMesh[] Pieces(ShapeMesh figure, int level)
     {
         if (pieces.TryGetValue((figure, level), out var built))
         {
@@ -80,11 +80,11 @@ internal sealed class MeshCache : IDisposable
 
         var groups = new List<List<ShapePart>>();
         Split(figure.parts.ToList(), groups, MaxPieces);
-        built = new FigureMesh[groups.Count];
+        built = new CpuMesh[groups.Count];
         for (var i = 0; i < groups.Count; i++)
         {
             groups[i].Sort((a, b) => PartRadius(a).CompareTo(PartRadius(b)));
-            built[i] = Build(groups[i], level);
+            built[i] = Collect(groups[i], level).ToCpu();
         }
 
         pieces[(figure, level)] = built;
@@ -120,13 +120,28 @@ internal sealed class MeshCache : IDisposable
 
     private static FigureMesh Build(IReadOnlyList<ShapePart> parts, int level)
     {
+        var builder = Collect(parts, level);
+        var bounds = builder.Bounds();
+        return new FigureMesh(builder.VertexCount > 0 ? builder.Upload() : default, bounds.Centre, bounds.Radius, builder.TriangleCount);
+    }
+
+    private static MeshBuilder Collect(IReadOnlyList<ShapePart> parts, int level)
+    {
         var builder = new MeshBuilder();
         var detail = ShapeGeometry.ForLevel(level);
         foreach (var part in parts)
         {
             var unit = new MeshBuilder();
             var (scale, aspect) = PrimitiveScale(part.kind, part.size);
-            ShapeGeometry.Add(unit, part.kind, aspect / 10f, detail);
+            if (part.kind == ShapeKind.Box && ThinAxis(part.size) is { } axis)
+            {
+                ShapeGeometry.AddSlab(unit, axis);
+            }
+            else
+            {
+                ShapeGeometry.Add(unit, part.kind, aspect / 10f, detail);
+            }
+
             var place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.position);
             builder.CurrentColor = new Color(
                 (byte)(Math.Clamp(part.color.r, 0f, 1f) * 255f),
@@ -136,8 +151,26 @@ internal sealed class MeshCache : IDisposable
             builder.Append(unit, Flip(place));
         }
 
-        var bounds = builder.Bounds();
-        return new FigureMesh(builder.VertexCount > 0 ? builder.Upload() : default, bounds.Centre, bounds.Radius, builder.TriangleCount);
+        return builder;
+    }
+
+    /// <summary>The axis along which a box is under a twentieth of its next smallest side, if any.</summary>
+    public static int? ThinAxis(Vector3 size)
+    {
+        var x = MathF.Abs(size.X);
+        var y = MathF.Abs(size.Y);
+        var z = MathF.Abs(size.Z);
+        if (y * 20f < MathF.Min(x, z))
+        {
+            return 1;
+        }
+
+        if (x * 20f < MathF.Min(y, z))
+        {
+            return 0;
+        }
+
+        return z * 20f < MathF.Min(x, y) ? 2 : null;
     }
 
     /// <summary>The scale to give a unit primitive for the given size, and the capsule ratio key.</summary>
@@ -158,12 +191,7 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in primitives.Values)
-        {
-            Raylib.UnloadMesh(mesh);
-        }
-
-        foreach (var figure in figures.Values.Concat(pieces.Values.SelectMany(p => p)))
+        foreach (var figure in figures.Values)
         {
             if (figure.Mesh.VertexCount > 0)
             {

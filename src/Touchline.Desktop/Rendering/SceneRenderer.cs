@@ -23,6 +23,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Raylib_cs.Texture2D particleTexture;
     private readonly ShapePass shapes;
     private readonly CrowdPass crowds;
+    private readonly WorldBatch opaqueWorld;
+    private readonly WorldBatch transparentWorld;
     private readonly PostProcessSettings resolved = new();
     private ColorGrade grade = ColorGrade.None;
     private FrameStats stats;
@@ -32,6 +34,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.fonts = fonts;
         shapes = new ShapePass(meshes);
         crowds = new CrowdPass(meshes);
+        opaqueWorld = new WorldBatch(lit.WorldShader);
+        transparentWorld = new WorldBatch(lit.WorldShader);
         post = new PostProcessPass(width, height);
         shadowTexture = RadialTexture(64, 0.05f, new Raylib_cs.Color(0, 0, 0, 255));
         particleTexture = RadialTexture(32, 0.35f, new Raylib_cs.Color(255, 255, 255, 255));
@@ -129,6 +133,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(shadowTexture);
         Raylib.UnloadTexture(particleTexture);
         post.Dispose();
+        opaqueWorld.Dispose();
+        transparentWorld.Dispose();
         lit.Dispose();
         textures.Dispose();
         meshes.Dispose();
@@ -171,18 +177,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         RenderTimings.Mark(RenderPass.Sky);
         lit.BeginCamera(Lighting(), eye, time, grade);
-        shapes.Collect(camera, frustum);
         // Opaque surfaces need no blending; skipping it saves a read of every covered pixel.
         Rlgl.DisableColorBlend();
-        shapes.DrawOpaque(lit);
-        RenderTimings.Mark(RenderPass.Opaque);
-        crowds.Draw(camera, frustum, lit);
-        Rlgl.EnableColorBlend();
+        shapes.Collect(camera, frustum, opaqueWorld, transparentWorld, lit);
+        crowds.Draw(camera, frustum, lit, opaqueWorld);
         RenderTimings.Mark(RenderPass.Crowds);
+        opaqueWorld.Flush(lit);
+        Rlgl.EnableColorBlend();
+        RenderTimings.Mark(RenderPass.Opaque);
         DrawShadows(camera);
         RenderTimings.Mark(RenderPass.Shadows);
         Rlgl.DisableDepthMask();
-        shapes.DrawTransparent(lit);
+        transparentWorld.Flush(lit);
         Rlgl.EnableDepthMask();
         RenderTimings.Mark(RenderPass.Transparent);
         DrawParticles(camera);

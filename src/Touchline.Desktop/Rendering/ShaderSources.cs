@@ -4,23 +4,11 @@ namespace Touchline.Desktop.Rendering;
 internal static class ShaderSources
 {
     /// <summary>
-    /// Every lit shape is drawn instanced by this program. Lighting and fog are worked out per
-    /// vertex: on a software rasteriser pixels are the scarce resource, and the low-poly look
-    /// loses nothing by it. The instance's data rides in the unused bottom row of its model
-    /// matrix: primary colour, secondary colour (or a capsule's stretch), bounce phase, opacity
-    /// (colours packed as 24-bit numbers). Vertex alpha picks the colour: 0 the primary, 0.5 the
-    /// secondary, 1 the vertex's own.
+    /// Lighting, fog and the screen effect's image filtering, shared by both lit programs. All of it
+    /// is worked out per vertex: on a software rasteriser pixels are the scarce resource, and the
+    /// low-poly look loses nothing by it.
     /// </summary>
-    public const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in vec2 vertexTexCoord;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec2 bounce;
-        uniform float time;
+    private const string Lighting = """
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -32,10 +20,8 @@ internal static class ShaderSources
         uniform vec3 gradeFilter;
         uniform vec4 gradeTone;
         uniform float gradeGamma;
-        out vec4 fragColor;
 
-        // Image filtering of the screen effect, done here so no pass over the frame is needed:
-        // tone is (exposure scale, brightness, contrast, saturation).
+        // Tone is (exposure scale, brightness, contrast, saturation).
         vec3 grade(vec3 c)
         {
             c = c * gradeTone.x + gradeTone.y;
@@ -46,6 +32,41 @@ internal static class ShaderSources
             return clamp(c * gradeFilter, 0.0, 1.0);
         }
 
+        vec3 shade(vec3 albedo, vec3 n, vec3 world)
+        {
+            float facing = dot(n, -sunDirection);
+            // Wrapped diffuse keeps the unlit side readable, as bright mobile looks want.
+            float diffuse = clamp((facing + 0.25) / 1.25, 0.0, 1.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 toEye = cameraPosition - world;
+            float distanceToEye = length(toEye);
+            float rim = pow(1.0 - clamp(dot(n, toEye / max(distanceToEye, 0.0001)), 0.0, 1.0), 3.0) * 0.18;
+            vec3 lit = albedo * (ambient + sunColor * diffuse) + rim * ambientSky;
+            float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vec3 shaded = mix(lit, fogColor, fog * fog);
+            return gradeOn > 0.5 ? grade(shaded) : shaded;
+        }
+
+        """;
+
+    /// <summary>
+    /// Crowds: one mesh drawn for many copies. A copy's data rides in the unused bottom row of its
+    /// model matrix: primary colour, secondary colour, bounce phase, opacity (colours packed as
+    /// 24-bit numbers). Vertex alpha picks the colour: 0 the primary, 0.5 the secondary, 1 the
+    /// vertex's own.
+    /// </summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec2 bounce;
+        uniform float time;
+        out vec4 fragColor;
+
+        """ + Lighting + """
         vec3 unpack(float p)
         {
             return vec3(floor(p / 65536.0), mod(floor(p / 256.0), 256.0), mod(p, 256.0)) / 255.0;
@@ -60,31 +81,34 @@ internal static class ShaderSources
             model[2][3] = 0.0;
             model[3][3] = 1.0;
             vec3 albedo = vertexColor.a < 0.25 ? unpack(extra.x) : (vertexColor.a < 0.75 ? unpack(extra.y) : vertexColor.rgb);
-            // Texture v marks the halves of the shared capsule; shapes carry its stretch where
-            // crowds carry their second colour (crowd meshes never set v).
-            vec3 local = vertexPosition + vec3(0.0, vertexTexCoord.y * extra.y, 0.0);
-            vec4 world = model * vec4(local, 1.0);
+            vec4 world = model * vec4(vertexPosition, 1.0);
             world.y += max(sin((time * bounce.y + extra.z) * 6.2831853), 0.0) * bounce.x;
 
             // Scale-then-rotate placements: dividing by each axis's squared length gives the inverse transpose.
             mat3 axes = mat3(model);
             vec3 n = normalize(axes * (vertexNormal / vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]))));
-            float facing = dot(n, -sunDirection);
-            // Wrapped diffuse keeps the unlit side readable, as bright mobile looks want.
-            float diffuse = clamp((facing + 0.25) / 1.25, 0.0, 1.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 toEye = cameraPosition - world.xyz;
-            float distanceToEye = length(toEye);
-            float rim = pow(1.0 - clamp(dot(n, toEye / max(distanceToEye, 0.0001)), 0.0, 1.0), 3.0) * 0.18;
-            vec3 lit = albedo * (ambient + sunColor * diffuse) + rim * ambientSky;
-            float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            vec3 shaded = mix(lit, fogColor, fog * fog);
-            if (gradeOn > 0.5)
-            {
-                shaded = grade(shaded);
-            }
-            fragColor = vec4(shaded, extra.w);
+            fragColor = vec4(shade(albedo, n, world.xyz), extra.w);
             gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>
+    /// Shapes and decor, gathered on the CPU into one world-space buffer a frame: each draw call
+    /// costs a software rasteriser more than thousands of vertices do.
+    /// </summary>
+    public const string WorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+
+        """ + Lighting + """
+        void main()
+        {
+            fragColor = vec4(shade(vertexColor.rgb, normalize(vertexNormal), vertexPosition), vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 

@@ -9,9 +9,9 @@ internal static class ShapeGeometry
     public readonly record struct Detail(int Slices, int Rings);
 
     /// <summary>Round segments of shapes seen large on screen.</summary>
-    public static readonly Detail FullDetail = new(20, 12);
+    public static readonly Detail FullDetail = new(16, 10);
 
-    public static readonly Detail MediumDetail = new(12, 8);
+    public static readonly Detail MediumDetail = new(10, 6);
 
     public static readonly Detail LowDetail = new(8, 4);
 
@@ -76,19 +76,37 @@ internal static class ShapeGeometry
         }
     }
 
+    /// <summary>
+    /// A box so thin along <paramref name="axis"/> (0 x, 1 y, 2 z) that its edges never show: only
+    /// its two broad faces (a pitch line, a mowing stripe) — a third of a box's triangles.
+    /// </summary>
+    public static void AddSlab(MeshBuilder builder, int axis)
+    {
+        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ };
+        foreach (var sign in stackalloc float[] { 1f, -1f })
+        {
+            AddBoxFace(builder, axes[axis] * sign);
+        }
+    }
+
     private static void AddBox(MeshBuilder builder)
     {
         Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
         foreach (var n in axes)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            u = Vector3.Cross(v, n);
-            var c = n * 0.5f;
-            u *= 0.5f;
-            v *= 0.5f;
-            builder.AddQuad(c - u - v, c + u - v, c + u + v, c - u + v, n);
+            AddBoxFace(builder, n);
         }
+    }
+
+    private static void AddBoxFace(MeshBuilder builder, Vector3 n)
+    {
+        var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+        var v = Vector3.Cross(n, u);
+        u = Vector3.Cross(v, n);
+        var c = n * 0.5f;
+        u *= 0.5f;
+        v *= 0.5f;
+        builder.AddQuad(c - u - v, c + u - v, c + u + v, c - u + v, n);
     }
 
     /// <summary>A sphere of diameter one, or a capsule when the straight middle is longer than zero.</summary>

@@ -1,25 +1,20 @@
 using System.Numerics;
 using Touchline.Engine.Rendering;
 using EngineCamera = Touchline.Engine.Rendering.Camera;
+using EngineColor = Touchline.Engine.Color;
 
 namespace Touchline.Desktop.Rendering;
 
 /// <summary>
-/// Gathers the visible shape renderers of one camera into instanced batches, one per primitive
-/// mesh (kind, capsule ratio, level of detail, mirroring), opaque and transparent apart, so the
-/// whole set costs a handful of draws.
+/// Gathers the visible shape renderers of one camera into the world buffers (opaque and
+/// transparent), each primitive at a level of detail chosen by its size on screen.
 /// </summary>
 internal sealed class ShapePass
 {
-    /// <summary>
-    /// Pixel radius above which a shape gets each finer level. Few levels keep the number of
-    /// batches (draws) small; even the coarsest round level stays round at its size.
-    /// </summary>
+    /// <summary>Pixel radius above which a shape gets each finer level; even the coarsest round level stays round at its size.</summary>
     private static readonly float[] levelThresholds = { 48f, 10f };
 
     private readonly MeshCache meshes;
-    private readonly BatchSet opaque = new();
-    private readonly BatchSet transparent = new();
 
     public ShapePass(MeshCache meshes)
     {
@@ -28,10 +23,8 @@ internal sealed class ShapePass
 
     public int Drawn { get; private set; }
 
-    public void Collect(EngineCamera camera, in ViewFrustum frustum)
+    public void Collect(EngineCamera camera, in ViewFrustum frustum, WorldBatch opaque, WorldBatch transparent, LitPipeline lit)
     {
-        opaque.Clear();
-        transparent.Clear();
         Drawn = 0;
         var shapes = RenderRegistry.Shapes;
         for (var i = 0; i < shapes.Count; i++)
@@ -50,22 +43,18 @@ internal sealed class ShapePass
                 {
                     var part = parts[p];
                     var place = Matrix4x4.CreateFromQuaternion(part.rotation) * Matrix4x4.CreateTranslation(part.position);
-                    Add(place * world, part.kind, part.size, renderer.ResolveColor(part), frustum);
+                    Add(place * world, part.kind, part.size, renderer.ResolveColor(part), frustum, opaque, transparent, lit);
                 }
             }
             else
             {
-                Add(world, renderer.shape, renderer.size, renderer.ResolveColor(), frustum);
+                Add(world, renderer.shape, renderer.size, renderer.ResolveColor(), frustum, opaque, transparent, lit);
             }
         }
     }
 
-    public void DrawOpaque(LitPipeline lit) => Draw(lit, opaque);
-
-    public void DrawTransparent(LitPipeline lit) => Draw(lit, transparent);
-
     /// <summary>Adds one primitive of the given size, placed by an engine matrix (row vectors).</summary>
-    private void Add(in Matrix4x4 engineWorld, ShapeKind kind, Vector3 size, Touchline.Engine.Color color, in ViewFrustum frustum)
+    private void Add(in Matrix4x4 engineWorld, ShapeKind kind, Vector3 size, EngineColor color, in ViewFrustum frustum, WorldBatch opaque, WorldBatch transparent, LitPipeline lit)
     {
         if (color.a <= 0f)
         {
@@ -84,8 +73,8 @@ internal sealed class ShapePass
         var stretch = 0f;
         if (kind == ShapeKind.Capsule)
         {
-            // The shared capsule is a unit sphere scaled to the diameter whose halves the program
-            // pushes apart by the stretch (in the sphere's own units).
+            // The shared capsule is a unit sphere scaled to the diameter whose halves are pushed
+            // apart by the stretch (in the sphere's own units).
             var diameter = MathF.Max(MathF.Max(size.X, size.Z), 1e-4f);
             stretch = MathF.Max(scale.Y - diameter, 0f) / (2f * diameter);
             placement = InstanceBatch.ToRaylibPlacement(Matrix4x4.CreateScale(size.X, diameter, size.Z) * engineWorld);
@@ -102,66 +91,9 @@ internal sealed class ShapePass
             }
         }
 
-        var mirrored = engineWorld.GetDeterminant() < 0f;
-        var set = color.a < 0.999f ? transparent : opaque;
-        var batch = set.Get(MeshCache.PrimitiveKey(kind, level), mirrored);
-        InstanceBatch.Pack(placement, InstanceBatch.PackColor(color), stretch, 0f, color.a, out batch.Next());
+        var rgba = RenderSpace.ToRaylib(color);
+        var batch = rgba.A < 255 ? transparent : opaque;
+        batch.Add(meshes.Primitive(kind, level), placement, stretch, rgba, rgba, rgba.A, lit);
         Drawn++;
-    }
-
-    private void Draw(LitPipeline lit, BatchSet set)
-    {
-        var batches = set.Active;
-        for (var i = 0; i < batches.Count; i++)
-        {
-            var batch = batches[i];
-            if (batch.Count == 0)
-            {
-                continue;
-            }
-
-            var key = batch.MeshKey;
-            var mesh = meshes.Primitive((ShapeKind)(key >> 4), key & 0xF);
-            if (batch.Mirrored)
-            {
-                Raylib_cs.Rlgl.SetCullFace(0);
-            }
-
-            lit.Draw(mesh, batch.Items, batch.Count, mesh.TriangleCount);
-            if (batch.Mirrored)
-            {
-                Raylib_cs.Rlgl.SetCullFace(1);
-            }
-        }
-    }
-
-    /// <summary>Batches by mesh key, kept between frames so their arrays are reused.</summary>
-    private sealed class BatchSet
-    {
-        private readonly Dictionary<int, InstanceBatch> byKey = new();
-        private readonly List<InstanceBatch> active = new();
-
-        public IReadOnlyList<InstanceBatch> Active => active;
-
-        public void Clear()
-        {
-            for (var i = 0; i < active.Count; i++)
-            {
-                active[i].Clear();
-            }
-        }
-
-        public InstanceBatch Get(int meshKey, bool mirrored)
-        {
-            var key = mirrored ? meshKey | (1 << 24) : meshKey;
-            if (!byKey.TryGetValue(key, out var batch))
-            {
-                batch = new InstanceBatch(meshKey, mirrored);
-                byKey[key] = batch;
-                active.Add(batch);
-            }
-
-            return batch;
-        }
     }
 }

@@ -68,4 +68,15 @@ public sealed class ShapeDataTests
         // A panel that opens by scaling its text up from nothing loads these once, not one a frame.
         Assert.InRange(used.Count, 10, 45);
     }
+
+    [Theory]
+    [InlineData(20f, 0.004f, 2.5f, 1)] // a mowing stripe: only its top and bottom are drawn
+    [InlineData(0.008f, 0.12f, 5f, 0)] // a line standing on its edge
+    [InlineData(0.12f, 0.008f, 5f, 1)] // a pitch line
+    [InlineData(4f, 0.75f, 0.12f, null)] // an advertising board keeps its edges
+    [InlineData(0.03f, 0.03f, 2f, null)] // a net strand is thin two ways: a whole box
+    public void Only_boxes_far_thinner_one_way_than_the_others_lose_their_edges(float x, float y, float z, int? axis)
+    {
+        Assert.Equal(axis, MeshCache.ThinAxis(new Vector3(x, y, z)));
+    }
 }
