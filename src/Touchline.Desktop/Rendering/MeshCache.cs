@@ -154,23 +154,23 @@ internal sealed class MeshCache : IDisposable
         return builder;
     }
 
-    /// <summary>The axis along which a box is under a twentieth of its next smallest side, if any.</summary>
+    /// <summary>The axis along which a box is under a tenth of its next smallest side, if any.</summary>
     public static int? ThinAxis(Vector3 size)
     {
         var x = MathF.Abs(size.X);
         var y = MathF.Abs(size.Y);
         var z = MathF.Abs(size.Z);
-        if (y * 20f < MathF.Min(x, z))
+        if (y * 10f < MathF.Min(x, z))
         {
             return 1;
         }
 
-        if (x * 20f < MathF.Min(y, z))
+        if (x * 10f < MathF.Min(y, z))
         {
             return 0;
         }
 
-        return z * 20f < MathF.Min(x, y) ? 2 : null;
+        return z * 10f < MathF.Min(x, y) ? 2 : null;
     }
 
     /// <summary>The scale to give a unit primitive for the given size, and the capsule ratio key.</summary>
