@@ -310,8 +310,7 @@ public sealed class GameplayBuilder
         var stage = Child("RunUpStage");
         stage.transform.position = look.stageCentre;
         stage.AddComponent<BoxCollider>().size = look.stageSize;
-        GameplayArt.Shape(stage, "Block", ShapeKind.Box, Vector3.Zero, look.stageSize, look.stageColor);
-        GameplayArt.Shape(stage, "Top", ShapeKind.Box, new Vector3(0f, look.stageSize.Y / 2f, 0f), new Vector3(look.stageSize.X, 0.04f, look.stageSize.Z), look.stageTop);
+        GameplayArt.Stage(stage, look);
         return stage;
     }
 

@@ -26,7 +26,10 @@ internal sealed partial class InterfaceBuild
         back.gameObject.AddComponent<BackToHomeButton>();
         back.gameObject.AddComponent<LevelPlayVisibility>().visibleWhilePlaying = true;
 
-        // Under the top row (back button, coin balance): the level number, the crowd gauge, score and combo.
+        // Under the top row (back button, coin balance): the level number, the crowd gauge, score and combo,
+        // on a dark plate so they read over the busy stands of the intro framing.
+        var plate = UIBuilder.CreateImage(content, "HudPlate", AtTop(335f, new Vector2(960f, 300f)), new Color(0.05f, 0.07f, 0.19f, 0.55f), null, 48f);
+        plate.raycastTarget = false;
         var level = UIBuilder.CreateText(content, "LevelNumber", AtTop(235f, new Vector2(600f, 90f)), "LevelFormat", 64, Color.White, TextAnchor.MiddleCenter, bold: true);
         Shade(level, shadow, 4f);
         level.gameObject.AddComponent<LevelIndexDisplay>();
