@@ -283,6 +283,7 @@ public sealed class GameplayBuilder
         text.size = 0.22f;
         text.color = look.hintColor;
         text.faceCamera = true;
+        text.keepInSafeArea = true;
         GameplayArt.Shape(hint, "Finger", ShapeKind.Sphere, new Vector3(0f, 0.12f, 0f), new Vector3(0.16f), look.hintColor);
         GameplayArt.Shape(hint, "ArrowLeft", ShapeKind.Cone, new Vector3(-0.35f, 0.12f, 0f), new Vector3(0.12f, 0.2f, 0.12f), look.hintColor.WithAlpha(0.8f))
             .transform.localRotation = Mathf.Euler(0f, 0f, 90f);
@@ -378,6 +379,7 @@ public sealed class GameplayBuilder
             label.size = size;
             label.color = color;
             label.bold = true;
+            label.keepInSafeArea = true;
             popup.SetActive(false);
             popups[i] = label;
         }
