@@ -8,7 +8,7 @@ public static class ScreenFit
     /// <summary>
     /// The world offset that brings a label, centred at <paramref name="centre"/> with the given half
     /// extents along its own right and up axes, inside <paramref name="area"/> (screen pixels, y up).
-    /// Zero when it is inside already or behind the camera; a label wider than the area is centred in it.
+    /// Zero when it is inside already, behind the camera, wholly off screen or bigger than the area.
     /// </summary>
     public static Vector3 OffsetInto(Camera camera, Vector3 centre, Vector3 right, Vector3 up, float halfWidth, float halfHeight, Rect area)
     {
@@ -28,12 +28,14 @@ public static class ScreenFit
         return offset;
     }
 
-    /// <summary>How far an interval must move to lie inside [lo, hi]; a longer one is centred.</summary>
+    /// <summary>How far an interval that overlaps [lo, hi] must move to lie inside it.</summary>
     public static float Shift(float min, float max, float lo, float hi)
     {
-        if (max - min > hi - lo)
+        // A label wholly off screen, or too big to fit (the camera is right on it), is left where it is:
+        // pulling it in would fill the screen with it.
+        if (max - min > hi - lo || max < lo || min > hi)
         {
-            return (lo + hi) / 2f - (min + max) / 2f;
+            return 0f;
         }
 
         if (min < lo)

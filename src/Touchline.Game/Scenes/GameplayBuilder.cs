@@ -133,11 +133,12 @@ public sealed class GameplayBuilder
         var trail = GameplayArt.Burst(ball, "Trail", look.trail, 0, 0.4f);
         trail.loop = true;
         trail.playOnAwake = true;
-        trail.rateOverTime = 45f;
-        trail.minLifetime = 0.25f;
-        trail.maxLifetime = 0.45f;
-        trail.minSize = look.radius * 0.9f;
-        trail.maxSize = look.radius * 1.3f;
+        // A comet tail thick enough to read from the on-field framing.
+        trail.rateOverTime = 70f;
+        trail.minLifetime = 0.3f;
+        trail.maxLifetime = 0.6f;
+        trail.minSize = look.radius * 1.2f;
+        trail.maxSize = look.radius * 1.8f;
         trail.endSizeFactor = 0.1f;
         trail.gravity = Vector3.Zero;
         trail.spreadAngle = 180f;

@@ -10,8 +10,9 @@ public sealed class ScreenFitTests : RenderingFixture
     [InlineData(-30f, 10f, 0f, 100f, 30f)]
     [InlineData(80f, 130f, 0f, 100f, -30f)]
     [InlineData(-50f, 150f, 0f, 100f, 0f)]
-    [InlineData(-100f, 140f, 0f, 100f, 30f)]
-    public void An_interval_moves_just_inside_or_is_centred_when_too_long(float min, float max, float lo, float hi, float shift)
+    [InlineData(-100f, -20f, 0f, 100f, 0f)]
+    [InlineData(120f, 160f, 0f, 100f, 0f)]
+    public void An_overlapping_interval_moves_just_inside_and_one_off_screen_or_too_long_stays(float min, float max, float lo, float hi, float shift)
     {
         Assert.Equal(shift, ScreenFit.Shift(min, max, lo, hi), 3);
     }
