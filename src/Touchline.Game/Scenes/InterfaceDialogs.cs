@@ -102,13 +102,16 @@ internal sealed partial class InterfaceBuild
     {
         var (panel, content) = Screen<SettingsPanel>(parent, "Settings");
         Dim(content, dim);
-        var card = Card(content, new Vector2(CardWidth, 1080f), new Vector2(0f, 0f), "Settings", ButtonColor.Blue);
+        var card = Card(content, new Vector2(CardWidth, 1460f), new Vector2(0f, 0f), "Settings", ButtonColor.Blue);
         var back = IconButton(card, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(24f, -18f), new Vector2(130f, 130f)), 130f, ButtonColor.White, GameIcons.BackArrow);
         back.gameObject.AddComponent<BackToHomeButton>();
 
-        panel.musicSettingToggle = SwitchRow(card, "Music", 310f, IconKind.Music);
-        panel.audioSettingToggle = SwitchRow(card, "Sound", 530f, IconKind.Sound);
-        panel.vibrationsSettingToggle = SwitchRow(card, "Vibration", 750f, IconKind.Vibration);
+        panel.musicSettingToggle = SwitchRow(card, "Music", 280f, IconKind.Music);
+        panel.audioSettingToggle = SwitchRow(card, "Sound", 465f, IconKind.Sound);
+        panel.vibrationsSettingToggle = SwitchRow(card, "Vibration", 650f, IconKind.Vibration);
+        panel.reducedMotionToggle = SwitchRow(card, "ReducedMotion", 835f, IconKind.ReducedMotion);
+        panel.colourSafeKitsToggle = SwitchRow(card, "ColourSafeKits", 1020f, IconKind.ColourSafeKits);
+        panel.largeTextToggle = SwitchRow(card, "LargeText", 1205f, IconKind.LargeText);
 
         var version = UIBuilder.CreateText(card, "Version", UIPlacement.Bottom(70f, 40f), "VersionFormat", 36, muted, TextAnchor.MiddleCenter, bold: false);
         version.gameObject.AddComponent<AppVersionDisplay>();
@@ -118,9 +121,9 @@ internal sealed partial class InterfaceBuild
     /// <summary>A row of the settings card: the switch is a round button whose icon shows the setting on or off.</summary>
     private Toggle SwitchRow(Transform card, string key, float y, IconKind icon)
     {
-        var row = UIBuilder.CreateRect(card, key + "Row", AtTop(y, new Vector2(760f, 190f)));
-        Label(row, "Label", UIPlacement.Fill(230f, 0f, 0f, 0f), key, 64, body, alignment: TextAnchor.MiddleLeft);
-        var size = 180f;
+        var row = UIBuilder.CreateRect(card, key + "Row", AtTop(y, new Vector2(800f, 170f)));
+        Label(row, "Label", UIPlacement.Fill(200f, 0f, 0f, 0f), key, 56, body, alignment: TextAnchor.MiddleLeft);
+        var size = 160f;
         var image = UIBuilder.CreateImage(row, key + "Toggle", UIPlacement.At(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size, size), new Vector2(0f, 0.5f)), Color.White, InterfaceSprites.RoundButton(ButtonColor.Blue, (int)size));
         var lip = size * InterfaceSprites.LipFraction;
         var iconPlacement = UIPlacement.Fill(size * 0.2f, size * 0.2f + lip, size * 0.2f, size * 0.2f - lip * 0.3f);
