@@ -270,7 +270,7 @@ internal static class IconArt
                 Sdf.Capsule(foot + new Vector2(-w * 0.5f, height * 0.35f), foot + new Vector2(w * 0.5f, height * 0.35f), stroke * 0.8f));
         }
 
-        return Sdf.Union(Letter(new Vector2(27f, 22f), 34f), Letter(new Vector2(64f, 18f), 62f));
+        return Sdf.Union(Letter(new Vector2(25f, 22f), 32f), Letter(new Vector2(61f, 20f), 58f));
     }
 
     private static void SlashWhenOff(IconPainter painter, bool off)
