@@ -39,6 +39,30 @@ public sealed class AccessibilitySwitchTests : ScreensFixture
         Assert.False(savable.Value);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_reduced_motion_the_summary_buttons_fade_in_instead_of_growing(bool reduced)
+    {
+        Launch(levelIndex: 2);
+        GameSettings.Default.Get<ReducedMotionSavable>().Value = reduced;
+        var group = Screens.summary.multiplyCurrencyButtonGroup!;
+
+        Win(57);
+        var scales = new List<float>();
+        var alphas = new List<float>();
+        for (var t = 0f; t < 2.2f && !group.inputEnabled; t += 1f / 60f)
+        {
+            Step(1f / 60f);
+            scales.Add(group.transform.localScale.X);
+            alphas.Add(group.alpha);
+        }
+
+        Assert.True(group.inputEnabled);
+        Assert.Equal(reduced, scales.All(scale => scale is 0f or 1f));
+        Assert.Equal(reduced, alphas.Any(alpha => alpha is > 0f and < 1f));
+    }
+
     [Fact]
     public void Larger_text_takes_effect_on_every_label_without_a_restart()
     {
