@@ -49,6 +49,9 @@ public sealed record CommandLineOptions
     /// <summary>Reload changed designer files while the game runs (--watch).</summary>
     public bool Watch { get; init; }
 
+    /// <summary>Folder the stadium reads its designer files from; null for the copy beside the program.</summary>
+    public string? DesignDir { get; init; }
+
     /// <summary>File that receives one row per finished run, for a pooling parent (--runs-file, hidden).</summary>
     public string? RunsFile { get; init; }
 

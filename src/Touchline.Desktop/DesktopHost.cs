@@ -32,6 +32,11 @@ public static class DesktopHost
         }
 
         options = ReportSession.WithScratchData(options);
+        if (options.Watch && options.DesignDir is null)
+        {
+            options = options with { DesignDir = DesignFolder.ForWatching() };
+        }
+
         using var report = ReportSession.Start(options, Console.Out, out var reportProblem);
         if (reportProblem is not null)
         {
@@ -50,7 +55,7 @@ public static class DesktopHost
         var measurer = FontMeasurer.Install();
         DesktopScenes.Register(options);
         AudioHost.Start(options.AudioCapture, options.Headless);
-        var watcher = options.Watch ? DesignWatcher.Start(Resources.DesignRoot) : null;
+        var watcher = options.Watch ? DesignWatcher.Start(options.DesignDir ?? Resources.DesignRoot) : null;
         try
         {
             var code = options.Headless ? RunHeadless(host, options) : RunWindow(host, options, measurer);

@@ -59,7 +59,7 @@ public static class BalancePlot
         multiplot.SavePng(path, Width, Height);
     }
 
-    private static readonly Color[] Palette = { Colors.Crimson, Colors.MediumVioletRed, Colors.ForestGreen, Colors.DarkOrange, Colors.RoyalBlue };
+    private static readonly Color[] Palette = { Colors.Crimson, Colors.Purple, Colors.ForestGreen, Colors.DarkOrange, Colors.RoyalBlue };
 
     private static void Points(Plot plot, double[] xs, double[] ys, string legend, Color color)
     {

@@ -86,7 +86,7 @@ public sealed class ReportSession : IDisposable
         }
         else if (options.Report is { } folder)
         {
-            var difficulty = DesignFile.Load<DifficultyDesign>(Resources.DesignRoot, DifficultyDesign.FileName, d => d.Validate());
+            var difficulty = DesignFile.Load<DifficultyDesign>(options.DesignDir ?? Resources.DesignRoot, DifficultyDesign.FileName, d => d.Validate());
             written = BalanceReport.Write(folder, runs, difficulty, 1, output);
         }
 

@@ -16,7 +16,7 @@ public static class SeedPool
     private const int TailLines = 12;
 
     /// <summary>Real seconds without a new run after which a player counts as stuck and is stopped.</summary>
-    public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(30);
 
     public static int Run(CommandLineOptions options, SeedRange seeds, TextWriter output)
     {
@@ -161,7 +161,8 @@ public static class SeedPool
             lastGrowthAt = DateTime.UtcNow;
         }
 
-        public int RunsSoFar() => Lines().Count(l => RunRecord.Parse(l) is not null);
+        /// <summary>Runs as the bot counts them: a caught run carried on by a revive counts twice.</summary>
+        public int RunsSoFar() => Runs().Sum(r => r.Revived ? 2 : 1);
 
         public IEnumerable<RunRecord> Runs() => Lines().Select(RunRecord.Parse).OfType<RunRecord>();
 
