@@ -63,6 +63,31 @@ public sealed class BalanceReportTests : IDisposable
         Assert.True(colours.Count > 20, $"the plot has only {colours.Count} colours");
     }
 
+    [Fact]
+    public void A_report_in_one_process_starts_from_the_first_level_on_scratch_saves()
+    {
+        var report = Path.Combine(folder, "single");
+
+        var (exitCode, output) = GameProcess.Run(new[] { "--headless", "--autoplay", "--levels", "2", "--seed", "3", "--report", report });
+
+        Assert.True(exitCode == 0, output);
+        var runs = File.ReadAllLines(Path.Combine(report, BalanceReport.RunsFile)).Skip(1).Select(RunRecord.Parse).ToList();
+        Assert.NotEmpty(runs);
+        Assert.All(runs, r => Assert.Equal(3, r!.Seed));
+        Assert.Equal(0, runs[0]!.Level);
+        Assert.True(File.Exists(Path.Combine(report, BalanceReport.PlotFile)));
+        Assert.Contains("report: ", output);
+    }
+
+    [Fact]
+    public void Watching_follows_the_repository_design_folder_when_run_from_inside_it()
+    {
+        var design = DesignFolder.ForWatching();
+
+        Assert.Equal(Path.Combine("assets", "Design"), Path.Combine(Path.GetFileName(Path.GetDirectoryName(design))!, Path.GetFileName(design)));
+        Assert.True(File.Exists(Path.Combine(design, "..", "..", "Touchline.slnx")), design);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
