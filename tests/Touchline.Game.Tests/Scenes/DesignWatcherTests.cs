@@ -92,6 +92,29 @@ public sealed class DesignWatcherTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Reloaded_gameplay_speeds_reach_the_footballer_and_the_guards_that_spawn_next()
+    {
+        var folder = fixture.Folder;
+        var path = Path.Combine(folder, GameplayDesign.FileName);
+        fixture.Host.LoadScene(() => GameplayInstaller.Install(StadiumScene.Build(new StadiumOptions { designRoot = folder, headless = true, screens = false })));
+        var watcher = new DesignWatcher(folder);
+        fixture.Host.Step(2, Frame);
+
+        var text = File.ReadAllText(path);
+        File.WriteAllText(path, text.Replace("\"agentSpeed\": 4,", "\"agentSpeed\": 7.5,", StringComparison.Ordinal).Replace("\"moveSpeed\": 4.2,", "\"moveSpeed\": 6,", StringComparison.Ordinal));
+        Assert.Empty(watcher.Poll());
+
+        var template = SecuritySpawner.Instance!.template!;
+        Assert.Equal(7.5f, template.GetComponent<Touchline.Engine.Navigation.NavMeshAgent>()!.speed);
+        Assert.Equal(6f, ThirdPersonUserControl.Instance!.GetComponent<Touchline.Engine.Physics.CharacterMotor>()!.moveSpeed);
+        NextLevel();
+        fixture.Host.Step(600, Frame);
+        var spawned = SecuritySpawner.Instance.spawnedFolks.Where(g => !g.IsDestroyed).ToList();
+        Assert.NotEmpty(spawned);
+        Assert.All(spawned, g => Assert.Equal(7.5f, g.GetComponent<Touchline.Engine.Navigation.NavMeshAgent>()!.speed));
+    }
+
     private static void NextLevel()
     {
         GameState.Default.Get<LevelIndexSavable>().Value += 1;
