@@ -49,7 +49,7 @@ public static class SeedPool
     private static int Play(CommandLineOptions options, SeedRange seeds, int levels, string folder, string scratch, TextWriter output)
     {
         var workers = Math.Min(seeds.Count, Environment.ProcessorCount);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"report: {levels} levels for each of seeds {seeds}, {workers} at a time"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"report: {levels} levels for {(seeds.Count == 1 ? $"seed {seeds}" : $"each of seeds {seeds}")}, {workers} at a time"));
         var players = seeds.Seeds.Select(seed => new Player(seed, scratch)).ToList();
         var waiting = new Queue<Player>(players);
         var running = new List<Player>();
