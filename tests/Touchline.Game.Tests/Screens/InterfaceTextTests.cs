@@ -35,8 +35,11 @@ public sealed class InterfaceTextTests : ScreensFixture
             }
         }
 
-        var sheet = LocalizationParser.ParseLanguages(
-            File.ReadAllText(Path.Combine(Resources.Root, "Localization", "Touchline.tsv")), "Touchline")[0].Terms;
+        // Every sheet of the folder: each subsystem keeps its texts in a sheet of its own.
+        var sheet = Directory.GetFiles(Path.Combine(Resources.Root, "Localization"), "*.tsv")
+            .SelectMany(file => LocalizationParser.ParseLanguages(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file))[0].Terms)
+            .GroupBy(term => term.Key)
+            .ToDictionary(group => group.Key, group => group.First().Value);
         Assert.True(keys.Count > 40, $"only {keys.Count} localized labels found");
         Assert.Equal(Array.Empty<string>(), keys.Distinct().Where(k => !sheet.ContainsKey(k)).ToArray());
         Assert.Contains(Touchline.UI.Screens.LevelSummaryPanel.OpenRewardText, sheet.Keys);
