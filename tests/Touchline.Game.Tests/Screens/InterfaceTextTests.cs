@@ -35,11 +35,10 @@ public sealed class InterfaceTextTests : ScreensFixture
             }
         }
 
-        // Every sheet of the folder: each subsystem keeps its texts in a sheet of its own.
+        // Every sheet of the folder: subsystems keep their texts in sheets of their own.
         var sheet = Directory.GetFiles(Path.Combine(Resources.Root, "Localization"), "*.tsv")
-            .SelectMany(file => LocalizationParser.ParseLanguages(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file))[0].Terms)
-            .GroupBy(term => term.Key)
-            .ToDictionary(group => group.Key, group => group.First().Value);
+            .SelectMany(path => LocalizationParser.ParseLanguages(File.ReadAllText(path), Path.GetFileNameWithoutExtension(path))[0].Terms)
+            .ToDictionary(term => term.Key, term => term.Value);
         Assert.True(keys.Count > 40, $"only {keys.Count} localized labels found");
         Assert.Equal(Array.Empty<string>(), keys.Distinct().Where(k => !sheet.ContainsKey(k)).ToArray());
         Assert.Contains(Touchline.UI.Screens.LevelSummaryPanel.OpenRewardText, sheet.Keys);
