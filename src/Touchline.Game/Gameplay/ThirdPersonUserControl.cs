@@ -131,6 +131,9 @@ public class ThirdPersonUserControl : Component
         // A new run: whatever the last one still had pending is dropped.
         CancelPendingEnd();
         Run.SetUp();
+        RunnerPopupPool.Instance?.HideAll();
+        PointsPopupPool.Instance?.HideAll();
+        SecurityPopupPool.Instance?.HideAll();
         isDancing = false;
         firstMove = false;
         isBonusFirstTime = true;

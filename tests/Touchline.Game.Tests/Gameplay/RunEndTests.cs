@@ -160,7 +160,9 @@ public sealed class RunEndTests : GameplayFixture
         }
 
         Host.Step(10, Frame);
+        Assert.True(level.Runner!.popups[won ? 3 : 1].gameObject.activeSelf);
         level.Controller!.StartLevel(true);
+        Assert.All(level.Runner.popups, popup => Assert.False(popup.gameObject.activeSelf));
         Host.Step(100, Frame);
 
         Assert.DoesNotContain(log, entry => entry.StartsWith("finished") || entry.StartsWith("publisher"));
