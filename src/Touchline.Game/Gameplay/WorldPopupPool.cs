@@ -19,6 +19,8 @@ public abstract class WorldPopupPool : Component
 
     protected override void OnDisable() => LevelTransitionStarted.RemoveListener(OnLevelTransitionStarted);
 
+    private void OnLevelTransitionStarted(LevelTransitionStarted eventData) => HideAll();
+
     protected override void Start()
     {
         var yaw = CamSoccer.Instance?.rotY ?? 0f;
@@ -39,11 +41,15 @@ public abstract class WorldPopupPool : Component
         }
     }
 
-    private void OnLevelTransitionStarted(LevelTransitionStarted eventData)
+    /// <summary>Switches every shown popup off at once: a new run starts without the last one's words.</summary>
+    public void HideAll()
     {
-        foreach (var popup in popups)
+        foreach (var (popup, _) in timers)
         {
-            popup.gameObject.SetActive(false);
+            if (!popup.IsDestroyed)
+            {
+                popup.SetActive(false);
+            }
         }
 
         timers.Clear();

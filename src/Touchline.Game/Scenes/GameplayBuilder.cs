@@ -85,6 +85,7 @@ public sealed class GameplayBuilder
         control.progressBallMultiplier = look.progressBallMultiplier;
         control.coinBonus = look.coinBonus;
         control.reviveImmunity = look.reviveImmunity;
+        control.catchShake = look.catchShake;
 
         var spot = new GameObject("BallSpot");
         spot.transform.SetParent(body.transform, false);

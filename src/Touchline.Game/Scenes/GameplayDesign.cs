@@ -77,6 +77,9 @@ public sealed class GameplayDesign
         /// <summary>Seconds after a revive during which no guard can catch him.</summary>
         public float reviveImmunity = 2f;
 
+        /// <summary>Camera jolt of a catch, in world units; the screen flashes with it.</summary>
+        public float catchShake = 0.3f;
+
         /// <summary>Where a carried ball sits, in the footballer's own frame.</summary>
         public Vector3 ballSpot = new(0f, 0.16f, 0.45f);
 
