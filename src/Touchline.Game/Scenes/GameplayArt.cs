@@ -125,10 +125,12 @@ internal static class GameplayArt
         var size = look.stageSize;
         var half = size / 2f;
         var trim = look.stageTrim.Length > 0 ? look.stageTrim : new[] { Color.White };
-        Shape(stage, "Block", ShapeKind.Box, Vector3.Zero, size, look.stageColor);
-        Shape(stage, "Carpet", ShapeKind.Box, new Vector3(0f, half.Y, 0f), new Vector3(size.X * 0.7f, 0.04f, size.Z), look.stageTop);
+        // It never moves, so all its parts are one figure and one draw.
+        var parts = new StaticBatch("StageParts");
+        parts.Box(Vector3.Zero, size, look.stageColor);
+        parts.Box(new Vector3(0f, half.Y, 0f), new Vector3(size.X * 0.7f, 0.04f, size.Z), look.stageTop);
 
-        // A strip of lights on each top edge, the colours taking turns.
+        // A strip of lights on each top edge, the colours taking turns, and a sponsor board on each side.
         const float strip = 0.09f;
         const int pieces = 6;
         var piece = size.Z / pieces;
@@ -137,11 +139,10 @@ internal static class GameplayArt
             for (var i = 0; i < pieces; i++)
             {
                 var z = -half.Z + piece * (i + 0.5f);
-                Shape(stage, "Strip", ShapeKind.Box, new Vector3(side * (half.X - strip / 2f), half.Y + 0.03f, z), new Vector3(strip, 0.06f, piece - 0.02f), trim[i % trim.Length]);
+                parts.Box(new Vector3(side * (half.X - strip / 2f), half.Y + 0.03f, z), new Vector3(strip, 0.06f, piece - 0.02f), trim[i % trim.Length]);
             }
 
-            // A sponsor board on each side, facing away from the platform.
-            Shape(stage, "SideBoard", ShapeKind.Box, new Vector3(side * (half.X + 0.02f), 0f, 0f), new Vector3(0.04f, size.Y * 0.55f, size.Z * 0.8f), trim[0]);
+            parts.Box(new Vector3(side * (half.X + 0.02f), 0f, 0f), new Vector3(0.04f, size.Y * 0.55f, size.Z * 0.8f), trim[0]);
             if (look.stageSponsor.Length > 0)
             {
                 var word = new GameObject("Sponsor");
@@ -155,12 +156,11 @@ internal static class GameplayArt
                 text.bold = true;
                 text.color = look.stageColor;
             }
-
         }
 
         // The front edge he jumps off, marked white like a pitch line.
-        Shape(stage, "FrontEdge", ShapeKind.Box, new Vector3(0f, half.Y + 0.02f, half.Z - 0.04f), new Vector3(size.X, 0.05f, 0.08f), Color.White);
-        Shape(stage, "FrontFace", ShapeKind.Box, new Vector3(0f, 0f, half.Z + 0.01f), new Vector3(size.X * 0.7f, size.Y * 0.75f, 0.02f), trim[trim.Length - 1]);
+        parts.Box(new Vector3(0f, half.Y + 0.02f, half.Z - 0.04f), new Vector3(size.X, 0.05f, 0.08f), Color.White);
+        parts.Box(new Vector3(0f, 0f, half.Z + 0.01f), new Vector3(size.X * 0.7f, size.Y * 0.75f, 0.02f), trim[trim.Length - 1]);
 
         // Steps up at the back, the way the players come out.
         const int steps = 3;
@@ -170,7 +170,9 @@ internal static class GameplayArt
         {
             var height = rise * (i + 1);
             var depth = tread * (steps - i);
-            Shape(stage, "Step", ShapeKind.Box, new Vector3(0f, -half.Y + height / 2f, -half.Z - depth / 2f), new Vector3(size.X * 0.7f, height, depth), Color.Lerp(look.stageColor, Color.White, 0.25f + 0.1f * i));
+            parts.Box(new Vector3(0f, -half.Y + height / 2f, -half.Z - depth / 2f), new Vector3(size.X * 0.7f, height, depth), Color.Lerp(look.stageColor, Color.White, 0.25f + 0.1f * i));
         }
+
+        parts.Build(stage.transform);
     }
 }
