@@ -93,6 +93,9 @@ public static class InterfaceInstaller
         screens.rate = build.RateScreen(parent);
         screens.policy = build.PolicyScreen(parent);
         screens.transition = build.Curtain(parent);
+        screens.developer = build.DeveloperScreen(parent);
+        screens.fakeAds = build.FakeAdScreen(parent);
+        screens.frameRate = build.FrameRateDisplay(parent);
         build.CoinFlights(parent);
         build.BindTapToStart();
 
