@@ -35,8 +35,8 @@ public sealed class InterfaceTextTests : ScreensFixture
             }
         }
 
-        var sheet = LocalizationParser.ParseLanguages(
-            File.ReadAllText(Path.Combine(Resources.Root, "Localization", "Touchline.tsv")), "Touchline")[0].Terms;
+        // Every sheet of the folder, merged as the game merges them: each subsystem keeps its own.
+        var sheet = LocalizationParser.ParseLanguages()[0].Terms;
         Assert.True(keys.Count > 40, $"only {keys.Count} localized labels found");
         Assert.Equal(Array.Empty<string>(), keys.Distinct().Where(k => !sheet.ContainsKey(k)).ToArray());
         Assert.Contains(Touchline.UI.Screens.LevelSummaryPanel.OpenRewardText, sheet.Keys);
