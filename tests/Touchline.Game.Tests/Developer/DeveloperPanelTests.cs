@@ -128,5 +128,4 @@ public sealed class DeveloperPanelTests : ScreensFixture
         Step(0.5f);
         Assert.True(IsShown(Screens.developer));
     }
-
 }
