@@ -20,6 +20,9 @@ public class FakeAdCountdown : Component
     public GameObject? waitingState;
     public GameObject? finishedState;
 
+    /// <summary>The button of the finished state that ends the ad as a player would (hosts and scripts find it here).</summary>
+    public FakeAdButton? finishedButton;
+
     private string format = "{0}";
     private float remaining;
     private int shown = -1;

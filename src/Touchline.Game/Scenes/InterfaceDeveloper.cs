@@ -146,17 +146,18 @@ internal sealed partial class InterfaceBuild
         var clockLabel = UIBuilder.CreateText(clock.transform, "Label", UIPlacement.Fill(16f, 0f, 16f, 0f), rewarded ? "RewardInFormat" : "CloseInFormat", 40, Color.White, TextAnchor.MiddleCenter, bold: true);
 
         var finished = UIBuilder.CreateRect(ad, "Finished");
+        FakeAdButton finishedButton;
         if (rewarded)
         {
             CloseButton(waiting, type, AdResult.Skipped);
             var granted = UIBuilder.CreateImage(finished, "Granted", UIPlacement.At(Top, new Vector2(0f, -190f), new Vector2(760f, 110f)), Palette.Mid(ButtonColor.Green), null, 55f);
             granted.raycastTarget = false;
             Label(granted.transform, "Label", UIPlacement.Fill(20f, 0f, 20f, 0f), "RewardGranted", 56, Color.White);
-            CloseButton(finished, type, AdResult.Watched);
+            finishedButton = CloseButton(finished, type, AdResult.Watched);
         }
         else
         {
-            CloseButton(finished, type, AdResult.Watched);
+            finishedButton = CloseButton(finished, type, AdResult.Watched);
         }
 
         var countdown = ad.gameObject.AddComponent<FakeAdCountdown>();
@@ -164,6 +165,7 @@ internal sealed partial class InterfaceBuild
         countdown.label = clockLabel;
         countdown.waitingState = waiting.gameObject;
         countdown.finishedState = finished.gameObject;
+        countdown.finishedButton = finishedButton;
 
         // The developer's shortcuts: end the ad at once with any result.
         var strip = UIBuilder.CreateRect(ad, "Results", AtBottom(110f, new Vector2(1000f, 120f)));
@@ -184,7 +186,7 @@ internal sealed partial class InterfaceBuild
     }
 
     /// <summary>The round close button of a mock ad, at its top left, marked with a bold cross.</summary>
-    private static void CloseButton(Transform parent, AdType type, AdResult result)
+    private static FakeAdButton CloseButton(Transform parent, AdType type, AdResult result)
     {
         const float size = 110f;
         var image = UIBuilder.CreateImage(parent, "Close" + result, UIPlacement.At(TopLeft, new Vector2(180f, -40f), new Vector2(size, size)), Color.White, InterfaceSprites.RoundButton(ButtonColor.White, (int)size));
@@ -196,6 +198,7 @@ internal sealed partial class InterfaceBuild
         var fake = image.gameObject.AddComponent<FakeAdButton>();
         fake.adType = type;
         fake.adResult = result;
+        return fake;
     }
 
     /// <summary>Coins for a rewarded ad, beside the balance, for a player short of coins.</summary>
