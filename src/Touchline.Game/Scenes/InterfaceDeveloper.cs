@@ -29,7 +29,14 @@ internal sealed partial class InterfaceBuild
         toggle.requiredClicksCount = Developer.requiredClicksCount;
         toggle.timeout = Developer.clickTimeout;
 
-        var button = Button(settingsCard, "DeveloperButton", AtTop(915f, new Vector2(420f, 100f)), new Vector2(420f, 100f), ButtonColor.Purple, "DeveloperButton", 44);
+        // A round button in the header's free corner, across from the back button.
+        const float size = 130f;
+        var image = UIBuilder.CreateImage(settingsCard, "DeveloperButton", UIPlacement.At(TopRight, new Vector2(-24f, -18f), new Vector2(size, size)), Color.White, InterfaceSprites.RoundButton(ButtonColor.Purple, (int)size));
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.pressScale = 0.9f;
+        var lip = size * InterfaceSprites.LipFraction;
+        UIBuilder.CreateText(image.transform, "Glyph", UIPlacement.Fill(0f, lip, 0f, 0f), "</>", 44, Color.White, TextAnchor.MiddleCenter, bold: true).richText = false;
         button.gameObject.AddComponent<DeveloperButton>();
         button.gameObject.AddComponent<DeveloperModeVisibility>();
         screens.developerButton = button.gameObject;
