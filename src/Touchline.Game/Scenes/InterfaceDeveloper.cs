@@ -15,7 +15,7 @@ namespace Touchline.Scenes;
 /// <summary>The developer tools, the mock ads and the gain-currency offer.</summary>
 internal sealed partial class InterfaceBuild
 {
-    private static readonly Vector2 ToolButton = new(680f, 140f);
+    private static readonly Vector2 ToolButton = new(760f, 150f);
 
     private DeveloperDesign? developerDesign;
 
@@ -53,12 +53,12 @@ internal sealed partial class InterfaceBuild
         panel.backButton = back;
 
         // The level the next run starts with: caption and number, the slider under them.
-        var levelRow = UIBuilder.CreateRect(card, "LevelRow", AtTop(250f, new Vector2(760f, 90f)));
-        Label(levelRow, "Caption", UIPlacement.Fill(0f, 0f, 200f, 0f), "StartLevel", 56, body, alignment: TextAnchor.MiddleLeft);
-        var number = UIBuilder.CreateText(levelRow, "Level", UIPlacement.Fill(560f, 0f, 0f, 0f), "1", 72, gold, TextAnchor.MiddleRight, bold: true);
+        var levelRow = UIBuilder.CreateRect(card, "LevelRow", AtTop(250f, new Vector2(760f, 130f)));
+        Label(levelRow, "Caption", UIPlacement.Fill(0f, 0f, 170f, 0f), "StartLevel", 42, body, alignment: TextAnchor.MiddleLeft);
+        var number = UIBuilder.CreateText(levelRow, "Level", UIPlacement.Fill(600f, 0f, 0f, 0f), "1", 64, gold, TextAnchor.MiddleRight, bold: true);
         Shade(number, body, 3f, outline: true);
         var sliderSize = new Vector2(760f, 70f);
-        var slider = UIBuilder.CreateSlider(card, "LevelSlider", AtTop(360f, sliderSize), Color.White, Palette.Mid(ButtonColor.Purple), 1f, Developer.maxLevel, 1f, wholeNumbers: true, handle: Color.White, cornerRadius: 35f);
+        var slider = UIBuilder.CreateSlider(card, "LevelSlider", AtTop(375f, sliderSize), Color.White, Palette.Mid(ButtonColor.Purple), 1f, Developer.maxLevel, 1f, wholeNumbers: true, handle: Color.White, cornerRadius: 35f);
         var track = slider.GetComponent<Image>()!;
         track.sprite = InterfaceSprites.BarTrack((int)sliderSize.X, (int)sliderSize.Y);
         track.cornerRadius = 0f;
@@ -71,9 +71,9 @@ internal sealed partial class InterfaceBuild
 
         screens.fakeAdsToggle = SwitchLine(card, "FakeAds", 520f, "SimulatedAds").gameObject.AddComponent<FakeAdsToggle>();
 
-        var clear = Button(card, "ClearPrefsButton", AtTop(730f, ToolButton), ToolButton, ButtonColor.Red, "WipeSave", 52);
+        var clear = Button(card, "ClearPrefsButton", AtTop(730f, ToolButton), ToolButton, ButtonColor.Red, "WipeSave", 42);
         clear.gameObject.AddComponent<ClearPrefsButton>();
-        var debug = Button(card, "MediationDebugButton", AtTop(910f, ToolButton), ToolButton, ButtonColor.Blue, "MediationDebugger", 52);
+        var debug = Button(card, "MediationDebugButton", AtTop(910f, ToolButton), ToolButton, ButtonColor.Blue, "MediationDebugger", 42);
         debug.gameObject.AddComponent<MediationDebugButton>();
         Label(card, "Hint", UIPlacement.Bottom(120f, 30f), "DeveloperHint", 36, muted, bold: false).wrap = true;
         return panel;
@@ -83,7 +83,7 @@ internal sealed partial class InterfaceBuild
     private Toggle SwitchLine(Transform card, string name, float y, string key)
     {
         var row = UIBuilder.CreateRect(card, name + "Row", AtTop(y, new Vector2(760f, 150f)));
-        Label(row, "Label", UIPlacement.Fill(0f, 0f, 260f, 0f), key, 56, body, alignment: TextAnchor.MiddleLeft);
+        Label(row, "Label", UIPlacement.Fill(0f, 0f, 260f, 0f), key, 46, body, alignment: TextAnchor.MiddleLeft);
         var size = new Vector2(220f, 110f);
         var place = UIPlacement.At(new Vector2(1f, 0.5f), Vector2.Zero, size, new Vector2(1f, 0.5f));
         var track = UIBuilder.CreateImage(row, name + "Toggle", place, Palette.Light(ButtonColor.Grey), null, size.Y / 2f);
@@ -131,24 +131,24 @@ internal sealed partial class InterfaceBuild
     {
         var rewarded = type == AdType.Rewarded;
         var ad = UIBuilder.CreateRect(content, name);
-        var badge = UIBuilder.CreateImage(ad, "AdBadge", UIPlacement.At(TopLeft, new Vector2(40f, -60f), new Vector2(110f, 64f)), gold, null, 14f);
+        var badge = UIBuilder.CreateImage(ad, "AdBadge", UIPlacement.At(TopRight, new Vector2(-40f, -50f), new Vector2(240f, 70f)), gold, null, 14f);
         badge.raycastTarget = false;
-        Label(badge.transform, "Label", UIPlacement.Fill(), "AdBadge", 38, body);
+        Label(badge.transform, "Label", UIPlacement.Fill(8f, 0f, 8f, 0f), "AdBadge", 34, body);
 
         // The advertised product, bright like a real creative.
         var colour = rewarded ? ButtonColor.Orange : ButtonColor.Blue;
         var creative = UIBuilder.CreateImage(ad, "Creative", UIPlacement.Centered(new Vector2(900f, 1000f), new Vector2(0f, 60f)), Color.White, InterfaceSprites.Panel(900, 1000, 0, colour));
         creative.color = Palette.Mid(colour);
         creative.raycastTarget = false;
-        Icon(creative.transform, "Picture", UIPlacement.Centered(new Vector2(380f, 380f), new Vector2(0f, 200f)), rewarded ? GameIcons.Coin : GameIcons.Star);
-        ShadowLabel(creative.transform, "Title", UIPlacement.Centered(new Vector2(860f, 140f), new Vector2(0f, -90f)), rewarded ? "MockRewardedTitle" : "MockInterstitialTitle", 96, Color.White, shadow);
-        Label(creative.transform, "Tagline", UIPlacement.Centered(new Vector2(820f, 90f), new Vector2(0f, -200f)), rewarded ? "MockRewardedTagline" : "MockInterstitialTagline", 50, Color.White, bold: false);
-        var install = Button(creative.transform, "Install", UIPlacement.Centered(new Vector2(460f, 130f), new Vector2(0f, -360f)), new Vector2(460f, 130f), ButtonColor.Green, "MockInstall", 56);
+        Icon(creative.transform, "Picture", UIPlacement.Centered(new Vector2(340f, 340f), new Vector2(0f, 255f)), rewarded ? GameIcons.Coin : GameIcons.Star);
+        ShadowLabel(creative.transform, "Title", UIPlacement.Centered(new Vector2(860f, 280f), new Vector2(0f, -70f)), rewarded ? "MockRewardedTitle" : "MockInterstitialTitle", 80, Color.White, shadow);
+        Label(creative.transform, "Tagline", UIPlacement.Centered(new Vector2(840f, 150f), new Vector2(0f, -285f)), rewarded ? "MockRewardedTagline" : "MockInterstitialTagline", 46, Color.White, bold: false).wrap = true;
+        var install = Button(creative.transform, "Install", UIPlacement.Centered(new Vector2(460f, 120f), new Vector2(0f, -430f)), new Vector2(460f, 120f), ButtonColor.Green, "MockInstall", 52);
         install.GetComponent<Image>()!.raycastTarget = false;
 
         // While the clock runs: the seconds left, and (rewarded) a close that forfeits the reward.
         var waiting = UIBuilder.CreateRect(ad, "Waiting");
-        var clock = UIBuilder.CreateImage(waiting, "Countdown", UIPlacement.At(TopRight, new Vector2(-40f, -50f), new Vector2(380f, 84f)), new Color(0f, 0f, 0f, 0.6f), null, 42f);
+        var clock = UIBuilder.CreateImage(waiting, "Countdown", UIPlacement.At(Top, new Vector2(0f, -190f), new Vector2(860f, 110f)), new Color(0f, 0f, 0f, 0.6f), null, 55f);
         clock.raycastTarget = false;
         var clockLabel = UIBuilder.CreateText(clock.transform, "Label", UIPlacement.Fill(16f, 0f, 16f, 0f), rewarded ? "RewardInFormat" : "CloseInFormat", 40, Color.White, TextAnchor.MiddleCenter, bold: true);
 
@@ -157,9 +157,9 @@ internal sealed partial class InterfaceBuild
         if (rewarded)
         {
             CloseButton(waiting, type, AdResult.Skipped);
-            var granted = UIBuilder.CreateImage(finished, "Granted", UIPlacement.At(Top, new Vector2(0f, -190f), new Vector2(760f, 110f)), Palette.Mid(ButtonColor.Green), null, 55f);
+            var granted = UIBuilder.CreateImage(finished, "Granted", UIPlacement.At(Top, new Vector2(0f, -190f), new Vector2(860f, 110f)), Palette.Mid(ButtonColor.Green), null, 55f);
             granted.raycastTarget = false;
-            Label(granted.transform, "Label", UIPlacement.Fill(20f, 0f, 20f, 0f), "RewardGranted", 56, Color.White);
+            Label(granted.transform, "Label", UIPlacement.Fill(20f, 0f, 20f, 0f), "RewardGranted", 44, Color.White);
             finishedButton = CloseButton(finished, type, AdResult.Watched);
         }
         else
@@ -175,15 +175,16 @@ internal sealed partial class InterfaceBuild
         countdown.finishedButton = finishedButton;
 
         // The developer's shortcuts: end the ad at once with any result.
-        var strip = UIBuilder.CreateRect(ad, "Results", AtBottom(110f, new Vector2(1000f, 120f)));
-        Label(strip, "Caption", UIPlacement.At(Top, new Vector2(0f, 60f), new Vector2(1000f, 50f)), "SimulatedAd", 34, muted, bold: false);
+        var strip = UIBuilder.CreateRect(ad, "Results", AtBottom(170f, new Vector2(1000f, 230f)));
+        Label(strip, "Caption", UIPlacement.At(Top, new Vector2(0f, 70f), new Vector2(1000f, 60f)), "SimulatedAd", 34, muted, bold: false);
         var results = new[] { (AdResult.Watched, "ResultWatched", ButtonColor.Green), (AdResult.Skipped, "ResultSkipped", ButtonColor.Blue), (AdResult.NotReady, "ResultNotReady", ButtonColor.Orange), (AdResult.NoConnection, "ResultNoConnection", ButtonColor.Red) };
-        var size = new Vector2(236f, 110f);
+        // Two by two, wide enough for the longest word of any language.
+        var size = new Vector2(480f, 104f);
         for (var i = 0; i < results.Length; i++)
         {
             var (result, key, colourOf) = results[i];
-            var x = (i - 1.5f) * (size.X + 18f);
-            var button = Button(strip, result.ToString(), UIPlacement.Centered(size, new Vector2(x, 0f)), size, colourOf, key, 34);
+            var at = new Vector2((i % 2 - 0.5f) * (size.X + 20f), (0.5f - i / 2) * (size.Y + 16f));
+            var button = Button(strip, result.ToString(), UIPlacement.Centered(size, at), size, colourOf, key, 36);
             var fake = button.gameObject.AddComponent<FakeAdButton>();
             fake.adType = type;
             fake.adResult = result;
@@ -196,7 +197,7 @@ internal sealed partial class InterfaceBuild
     private static FakeAdButton CloseButton(Transform parent, AdType type, AdResult result)
     {
         const float size = 110f;
-        var image = UIBuilder.CreateImage(parent, "Close" + result, UIPlacement.At(TopLeft, new Vector2(180f, -40f), new Vector2(size, size)), Color.White, InterfaceSprites.RoundButton(ButtonColor.White, (int)size));
+        var image = UIBuilder.CreateImage(parent, "Close" + result, UIPlacement.At(TopLeft, new Vector2(40f, -30f), new Vector2(size, size)), Color.White, InterfaceSprites.RoundButton(ButtonColor.White, (int)size));
         var close = image.gameObject.AddComponent<Button>();
         close.targetGraphic = image;
         close.pressScale = 0.9f;
