@@ -24,18 +24,6 @@ public class DeveloperPanel : Panel
         base.OnDestroy();
     }
 
-    /// <summary>
-    /// The panel's object is switched on by developer mode in the same moment the panel is asked
-    /// for, so its first frame may come after a show: that show must stand.
-    /// </summary>
-    protected override void Start()
-    {
-        if (!wasShown)
-        {
-            base.Start();
-        }
-    }
-
     private void OnDeveloperPanelRequested(DeveloperPanelRequested e) => Show(true);
 
     private void OnBackToHomeRequested(BackToHomeRequested e) => Hide(true);
