@@ -37,6 +37,8 @@ public sealed class InterfaceScreens
 
     /// <summary>The settings screen's way into the developer panel, shown only in developer mode.</summary>
     public GameObject developerButton = null!;
+    public LegalPagePanel legalPage = null!;
+    public LinkFailedToast linkToast = null!;
 
     /// <summary>The coin balance at the top of the screen.</summary>
     public GameObject coinCounter = null!;
