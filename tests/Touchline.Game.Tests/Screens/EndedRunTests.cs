@@ -92,6 +92,37 @@ public sealed class EndedRunTests : StadiumFixture
         Assert.False(GamesFinished[0].Complete);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HomeAfterAnEndedRunKeepsTheFootballerOnHisOwnWithoutGuardsOrTheirShouts(bool caughtAndDeclined)
+    {
+        OnTheHomeScreenAtLevel(2);
+        Click(Screens.home.playButton!);
+        if (caughtAndDeclined)
+        {
+            Lose();
+            Until(() => Shown(Screens.revive), 3f, "no revive offer");
+            ClickWhenUsable(Screens.revive.declineReviveButton!);
+        }
+        else
+        {
+            Until(() => !Player.intro, 20f, "the run-up never ended");
+            StepSeconds(3f);
+            Screens.level.GetComponentInChildren<Touchline.UI.Screens.BackToHomeButton>()!.OnClick();
+        }
+
+        StepSeconds(15f);
+
+        Assert.True(Shown(Screens.home));
+        Assert.DoesNotContain(SecuritySpawner.Instance!.spawnedFolks, guard => !guard.IsDestroyed && guard.activeInHierarchy);
+        Assert.DoesNotContain(SecurityPopupPool.Instance!.popups, popup => popup.gameObject.activeSelf);
+
+        // The next run brings the guards back as usual.
+        Click(Screens.home.playButton!);
+        Until(() => SecuritySpawner.Instance!.spawnedFolks.Any(guard => !guard.IsDestroyed && guard.activeInHierarchy), 10f, "no guard in the next run");
+    }
+
     private void OnTheHomeScreenAtLevel(int level)
     {
         Get<PolicyAcceptedSavable>().Value = true;
