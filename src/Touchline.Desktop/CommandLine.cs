@@ -20,6 +20,7 @@ public static class CommandLine
     private static readonly Option<string> forms = new("--forms") { HelpName = "base|variant", Description = "Which forms of the home, summary and revive screens to build.", DefaultValueFactory = _ => "base" };
     private static readonly Option<float> safeArea = new("--safe-area") { HelpName = "FRACTION", Description = "Inset the safe area by FRACTION of the shorter window side (0 to 0.45)." };
     private static readonly Option<int> width = new("--width") { HelpName = "PIXELS", Description = "Window width in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultWidth };
+    private static readonly Option<bool> timings = new("--timings") { Description = "Print the start-up phases and their milliseconds at the first frame." };
     private static readonly Option<int> height = new("--height") { HelpName = "PIXELS", Description = "Window height in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultHeight };
 
     static CommandLine()
@@ -66,7 +67,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Touchline: a 3D arcade football game.")
         {
-            headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, autoplay, levels, script, forms, safeArea, width, height,
+            headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, autoplay, levels, script, forms, safeArea, width, height, timings,
         };
         root.SetAction(result => RunWithAnalyticsLog(Read(result), run));
         return root;
@@ -108,5 +109,6 @@ public static class CommandLine
         SafeAreaInset = result.GetValue(safeArea),
         Width = result.GetValue(width),
         Height = result.GetValue(height),
+        Timings = result.GetValue(timings),
     };
 }

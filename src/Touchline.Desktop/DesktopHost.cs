@@ -24,16 +24,20 @@ public static class DesktopHost
 
     public static int Run(CommandLineOptions options)
     {
+        StartupTimings.Begin();
         // A fault in one component is logged and the game goes on; tests keep the throwing policy.
         var host = new EngineHost(options.Seed, ExceptionPolicy.Log);
         GameStartup.Configure(new GameStartupOptions { DataDirectory = options.DataDir, Language = options.Language, Seed = options.Seed });
         Screen.SetSize(options.Width, options.Height);
         Screen.SetSafeAreaInset(options.SafeAreaInset);
+        StartupTimings.Mark("store and language");
         PostProcessEffect.Install();
         // Labels are laid out with the typeface's own widths, headless too, so both runs agree.
         var measurer = FontMeasurer.Install();
+        StartupTimings.Mark("typeface");
         DesktopScenes.Register(options);
         AudioHost.Start(options.AudioCapture, options.Headless);
+        StartupTimings.Mark("sound");
         try
         {
             return options.Headless ? RunHeadless(host, options) : RunWindow(host, options, measurer);
@@ -44,6 +48,15 @@ public static class DesktopHost
 
             // Keys written without a save of their own (the daily activity) reach the disk too.
             Prefs.Save();
+        }
+    }
+
+    private static void ReportTimings(CommandLineOptions options)
+    {
+        StartupTimings.Mark("first frame");
+        if (options.Timings)
+        {
+            Console.Out.WriteLine(StartupTimings.Report());
         }
     }
 
@@ -68,6 +81,7 @@ public static class DesktopHost
         var frames = options.Frames ?? (script is not null ? ScriptHost.DefaultFrameCap : bot is not null ? int.MaxValue : DefaultHeadlessFrames);
         Log.Info($"headless: {(frames == int.MaxValue ? "until the bot is done" : $"{frames} frames")} at 60 per second, seed {options.Seed}");
         host.LoadScene(DesktopScenes.FirstScene);
+        StartupTimings.Mark("scene build");
         var stepped = 0;
         for (; stepped < frames && !Application.QuitRequested; stepped++)
         {
@@ -85,6 +99,10 @@ public static class DesktopHost
 
             host.Step();
             AudioHost.Pump(EngineHost.DefaultFrameTime);
+            if (stepped == 0)
+            {
+                ReportTimings(options);
+            }
         }
 
         if (script is not null)
@@ -109,6 +127,8 @@ public static class DesktopHost
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(options.Width, options.Height, "Touchline");
         }
+
+        StartupTimings.Mark("window");
 
         if (!Raylib.IsWindowReady())
         {
@@ -180,6 +200,7 @@ public static class DesktopHost
             EngineLoop.Render = DrawFrame;
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             host.LoadScene(DesktopScenes.FirstScene);
+            StartupTimings.Mark("scene build");
             RenderTimings.Begin();
             var frame = 0;
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested && (options.Frames is not { } limit || frame < limit))
@@ -208,6 +229,11 @@ public static class DesktopHost
                 var dt = frame == 0 || script is not null ? EngineHost.DefaultFrameTime : Raylib.GetFrameTime();
                 EngineLoop.Tick(dt);
                 AudioHost.Pump(dt);
+                if (frame == 0)
+                {
+                    ReportTimings(options);
+                }
+
                 frame++;
             }
 

@@ -39,12 +39,14 @@ public static class StadiumScene
         }
 
         EnvironmentBuilder.Build(context);
+        StartupTimings.Mark("stadium");
 
         // The analytics dispatcher first, so it hears every marked record the others raise.
         AnalyticsInstaller.Install(context);
         AudioInstaller.Install(context);
         context.placeholderFootballer = Placeholder(context);
         GameplayInstaller.Install(context);
+        StartupTimings.Mark("gameplay");
         var forms = new InterfaceForms(
             options.homeForm == ScreenForm.Variant,
             options.summaryForm == ScreenForm.Variant,
@@ -54,6 +56,7 @@ public static class StadiumScene
             context.screens = InterfaceInstaller.Build(context.interfaceRoot.transform, InterfaceInstaller.Load(designRoot), forms);
         }
 
+        StartupTimings.Mark("interface");
         ArtPass(context);
         Current = context;
         return context;
