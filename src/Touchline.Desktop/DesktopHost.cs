@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Touchline.Content.Icons;
+using Touchline.Content.Sounds;
 using Touchline.Desktop.Audio;
 using Touchline.Desktop.Rendering;
 using Touchline.Desktop.Autoplay;
@@ -25,11 +27,15 @@ public static class DesktopHost
     public static int Run(CommandLineOptions options)
     {
         StartupTimings.Begin();
+
+        // The sounds synthesize on worker threads while the store, the typeface and the scene load.
+        _ = SoundLibrary.Preload();
         // A fault in one component is logged and the game goes on; tests keep the throwing policy.
         var host = new EngineHost(options.Seed, ExceptionPolicy.Log);
         GameStartup.Configure(new GameStartupOptions { DataDirectory = options.DataDir, Language = options.Language, Seed = options.Seed });
         Screen.SetSize(options.Width, options.Height);
         Screen.SetSafeAreaInset(options.SafeAreaInset);
+        PictureCache.Directory = Path.Combine(Application.persistentDataPath, "cache", "pictures");
         StartupTimings.Mark("store and language");
         PostProcessEffect.Install();
         // Labels are laid out with the typeface's own widths, headless too, so both runs agree.
@@ -57,6 +63,7 @@ public static class DesktopHost
         if (options.Timings)
         {
             Console.Out.WriteLine(StartupTimings.Report());
+            Console.Out.WriteLine($"timings: interface pictures {PictureCache.Counts.Loaded} read from the cache, {PictureCache.Counts.Painted} painted");
         }
     }
 

@@ -44,9 +44,9 @@ public static class StadiumScene
         // The analytics dispatcher first, so it hears every marked record the others raise.
         AnalyticsInstaller.Install(context);
         AudioInstaller.Install(context);
+        StartupTimings.Mark("analytics and sounds");
         context.placeholderFootballer = Placeholder(context);
         GameplayInstaller.Install(context);
-        StartupTimings.Mark("gameplay");
         var forms = new InterfaceForms(
             options.homeForm == ScreenForm.Variant,
             options.summaryForm == ScreenForm.Variant,
