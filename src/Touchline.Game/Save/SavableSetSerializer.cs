@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
+using Touchline.Engine.Storage;
 
 namespace Touchline.Save;
 
@@ -51,7 +52,13 @@ public class SavableSetSerializer
             JsonSerializer.Create(Settings).Serialize(json, savables, typeof(HashSet<Savable>));
         }
 
-        Prefs.SetString(key, text.ToString());
+        // A document that reads as it is stored is not written again; the flush then finds nothing to do.
+        var document = text.ToString();
+        if (!KeyValueStore.Current.TryGetString(key, out var stored) || stored != document)
+        {
+            Prefs.SetString(key, document);
+        }
+
         Prefs.Save();
     }
 
