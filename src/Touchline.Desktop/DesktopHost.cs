@@ -28,8 +28,11 @@ public static class DesktopHost
     {
         StartupTimings.Begin();
 
-        // The sounds synthesize on worker threads while the store, the typeface and the scene load.
+        // The sounds synthesize, and the readers of the design and save files are built, on worker
+        // threads while the store, the typeface and the scene load.
         _ = SoundLibrary.Preload();
+        _ = GameStartup.WarmUp();
+        FontMeasurer.Prepare();
         // A fault in one component is logged and the game goes on; tests keep the throwing policy.
         var host = new EngineHost(options.Seed, ExceptionPolicy.Log);
         GameStartup.Configure(new GameStartupOptions { DataDirectory = options.DataDir, Language = options.Language, Seed = options.Seed });

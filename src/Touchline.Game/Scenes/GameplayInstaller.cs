@@ -53,6 +53,7 @@ public static class GameplayInstaller
     {
         var design = DesignFile.Load<GameplayDesign>(site.designRoot, GameplayDesign.FileName, d => d.Validate());
         var difficulty = DesignFile.Load<DifficultyDesign>(site.designRoot, DifficultyDesign.FileName, d => d.Validate());
+        StartupTimings.Mark("gameplay design");
         var half = site.pitchHalfSize;
         NavMesh.SetWalkableArea(new Rect(-half.X, -half.Y, half.X * 2f, half.Y * 2f));
 
