@@ -72,6 +72,13 @@ public class GameplayFrameBenchmark
             Steer();
             host.Step(1, Frame);
         }
+
+        // A frame without tackles would measure a quieter game than the one played.
+        var tackling = spawner.spawnedFolks.Count(guard => guard.GetComponent<ChaseBehavior>() is { lastTackle: > 0f });
+        if (tackling < 3)
+        {
+            throw new InvalidOperationException($"only {tackling} of the guards tackled during the warm-up; the chase is not live");
+        }
     }
 
     [GlobalCleanup]
