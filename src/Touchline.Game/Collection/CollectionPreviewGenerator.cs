@@ -72,7 +72,9 @@ public class CollectionPreviewGenerator : Component
             return;
         }
 
+        // Templates are kept inactive; the copy shows for this one picture.
         var copy = GameObject.Instantiate(collectible.gameObject, content);
+        copy.SetActive(true);
         renderCamera.Render();
         var previous = RenderTexture.active;
         RenderTexture.active = renderTexture;
