@@ -14,6 +14,9 @@ public class CollectionPanel : Panel
 {
     public CollectionSection[] sections = Array.Empty<CollectionSection>();
 
+    /// <summary>The tabs over the sections, for hosts and scripts that press them.</summary>
+    public CollectionTab[] tabs = Array.Empty<CollectionTab>();
+
     public CollectionElement? featuredElement;
 
     public Text? goldText;

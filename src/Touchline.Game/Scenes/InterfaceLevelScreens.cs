@@ -123,10 +123,8 @@ internal sealed partial class InterfaceBuild
         var settings = IconButton(decorations, "SettingsButton", UIPlacement.At(TopLeft, new Vector2(40f, -40f), new Vector2(140f, 140f)), 140f, ButtonColor.Blue, GameIcons.Gear);
         settings.gameObject.AddComponent<SettingsButton>();
 
-        // The collection screen is not part of this game yet; its button waits, switched off.
         var collection = IconButton(decorations, "CollectionButton", UIPlacement.At(new Vector2(1f, 0f), new Vector2(-60f, 400f), new Vector2(170f, 170f)), 170f, ButtonColor.Purple, GameIcons.Collection);
         panel.collectionButton = collection;
-        collection.gameObject.SetActive(false);
         return panel;
     }
 

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Touchline.Collection;
+using Touchline.Content.Icons;
+using Touchline.Core;
+using Touchline.Engine;
+using Touchline.Engine.Rendering;
+using Touchline.Engine.UI;
+using Touchline.UI.Screens;
+using static Touchline.Scenes.InterfaceKit;
+
+namespace Touchline.Scenes;
+
+/// <summary>
+/// The collection screen: the featured preview on top, tabs, one grid per collectible type, the
+/// balance and the random unlock; and the toast that follows every unlock.
+/// </summary>
+internal sealed partial class InterfaceBuild
+{
+    private const int GridColumns = 4;
+    private const int GridRows = 3;
+    private static readonly Vector2 CellSize = new(236f, 176f);
+    private static readonly Vector2 FeaturedSize = new(780f, 520f);
+    private static readonly Color LockedTint = new(0.42f, 0.46f, 0.62f, 1f);
+
+    public CollectionPanel CollectionScreen(Transform parent, int unlockPrice)
+    {
+        var (panel, content) = Screen<CollectionPanel>(parent, "Collection");
+        var generator = GameObject.FindObjectOfType<CollectionPreviewGenerator>(includeInactive: true);
+        panel.collectionPreviewGenerator = generator;
+        UIBuilder.CreateImage(content, "Background", UIPlacement.Fill(-400f, -400f, -400f, -400f), new Color(0.13f, 0.16f, 0.36f, 1f));
+        UIBuilder.CreateImage(content, "Glow", AtTop(500f, new Vector2(1400f, 760f)), new Color(0.28f, 0.34f, 0.7f, 0.55f), null, 450f).raycastTarget = false;
+
+        var back = IconButton(content, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(40f, -40f), new Vector2(140f, 140f)), 140f, ButtonColor.White, GameIcons.BackArrow);
+        back.gameObject.AddComponent<BackToHomeButton>();
+        ShadowLabel(content, "Title", UIPlacement.At(TopLeft, new Vector2(200f, -50f), new Vector2(480f, 130f)), "Collection", 72, Color.White, shadow);
+
+        // The featured preview: a light stage card with the big picture and its padlock.
+        var stage = UIBuilder.CreateImage(content, "FeaturedStage", AtTop(500f, new Vector2(1000f, 560f)), Color.White, InterfaceSprites.Panel(1000, 560));
+        stage.raycastTarget = false;
+        UIBuilder.CreateImage(stage.transform, "Floor", UIPlacement.At(new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(600f, 80f)), new Color(0.8f, 0.84f, 0.94f, 1f), null, 40f).raycastTarget = false;
+        panel.featuredElement = Element(stage.transform, "FeaturedElement", UIPlacement.Centered(FeaturedSize), FeaturedSize, featured: true);
+
+        var tabs = UIBuilder.CreateRect(content, "Tabs", AtTop(865f, new Vector2(1000f, 130f)));
+        var group = tabs.gameObject.AddComponent<ToggleGroup>();
+        panel.tabs = new[]
+        {
+            Tab(tabs, group, CollectibleType.Currency, GameIcons.Coin, -340f),
+            Tab(tabs, group, CollectibleType.RewardProgress, GameIcons.Star, 0f),
+            Tab(tabs, group, CollectibleType.None, GameIcons.Collection, 340f),
+        };
+
+        var grid = UIBuilder.CreateRect(content, "Sections", AtTop(1275f, new Vector2(1000f, 660f)));
+        UIBuilder.CreateImage(grid, "Tray", UIPlacement.Fill(), new Color(0.07f, 0.09f, 0.23f, 0.75f), null, 40f).raycastTarget = false;
+        panel.sections = new[]
+        {
+            Section(grid, CollectibleType.Currency),
+            Section(grid, CollectibleType.RewardProgress),
+            Section(grid, CollectibleType.None),
+        };
+
+        // The balance beside the unlock button; it is refreshed on the first showing and after each purchase.
+        var size = new Vector2(330f, 120f);
+        var pill = UIBuilder.CreateImage(content, "Balance", UIPlacement.At(TopRight, new Vector2(-40f, -50f), size), Color.White, InterfaceSprites.Button(ButtonColor.White, (int)size.X, (int)size.Y));
+        pill.raycastTarget = false;
+        Icon(pill.transform, "Coin", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(-10f, 5f), new Vector2(130f, 130f), new Vector2(0f, 0.5f)), GameIcons.Coin);
+        panel.goldText = UIBuilder.CreateText(pill.transform, "Gold", UIPlacement.Fill(120f, 16f, 24f, 0f), "0", 60, body, TextAnchor.MiddleCenter, bold: true);
+
+        var unlock = UnlockButton(content, unlockPrice);
+        unlock.collectionPreviewGenerator = generator;
+        unlock.collectionPanel = panel;
+        screens.collection = panel;
+        screens.unlockRandom = unlock;
+        return panel;
+    }
+
+    /// <summary>The toast over every screen that tells of a fresh unlock.</summary>
+    public CollectibleUnlockedToast UnlockToast(Transform parent)
+    {
+        var (toast, content) = Screen<CollectibleUnlockedToast>(parent, "CollectibleUnlockedToast");
+        var pill = UIBuilder.CreateImage(content, "Toast", AtTop(300f, new Vector2(860f, 150f)), Color.White, InterfaceSprites.Button(ButtonColor.Gold, 860, 150));
+        pill.raycastTarget = false;
+        Icon(pill.transform, "Star", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(30f, 8f), new Vector2(110f, 110f), new Vector2(0f, 0.5f)), GameIcons.Star);
+        Label(pill.transform, "Message", UIPlacement.Fill(150f, 24f, 30f, 0f), "CollectibleUnlockedMessage", 52, Color.White);
+        screens.unlockToast = toast;
+        return toast;
+    }
+
+    private UnlockRandomCollectibleButton UnlockButton(Transform content, int price)
+    {
+        var size = new Vector2(600f, 190f);
+        var button = Button(content, "UnlockRandomButton", UIPlacement.At(new Vector2(0.5f, 0f), new Vector2(0f, 150f), size), size, ButtonColor.Green, null);
+        var lip = size.Y * InterfaceSprites.LipFraction;
+        Label(button.transform, "Label", UIPlacement.Fill(24f, lip + 80f, 24f, 10f), "UnlockRandom", 54, Color.White);
+        var priceRow = UIBuilder.CreateRect(button.transform, "Price", UIPlacement.Fill(24f, lip + 8f, 24f, 90f));
+        Icon(priceRow, "Coin", UIPlacement.At(new Vector2(0.5f, 0.5f), new Vector2(-90f, 0f), new Vector2(76f, 76f)), GameIcons.Coin);
+        var label = UIBuilder.CreateText(priceRow, "Cost", UIPlacement.At(new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(220f, 80f)), "{0}", 60, Color.White, TextAnchor.MiddleLeft, bold: true);
+        Shade(label, new Color(0f, 0f, 0f, 0.25f), 3f);
+
+        var overlay = UIBuilder.CreateImage(button.transform, "InactiveOverlay", UIPlacement.Fill(0f, 0f, 0f, 0f), new Color(0.1f, 0.12f, 0.22f, 0.55f), null, 40f);
+        overlay.raycastTarget = false;
+
+        // In front of the whole screen while an unlock runs, so nothing else can be pressed.
+        var blocker = UIBuilder.CreateImage(content, "InputBlocker", UIPlacement.Fill(-400f, -400f, -400f, -400f), Color.Clear);
+        blocker.enabled = false;
+
+        var unlock = button.gameObject.AddComponent<UnlockRandomCollectibleButton>();
+        unlock.currencyCost = price;
+        unlock.currencyCostLabel = label;
+        unlock.inactiveOverlay = overlay;
+        unlock.inputBlocker = blocker;
+        return unlock;
+    }
+
+    private CollectionTab Tab(Transform tabs, ToggleGroup group, CollectibleType type, Sprite icon, float x)
+    {
+        var size = new Vector2(310f, 120f);
+        var off = UIBuilder.CreateImage(tabs, "Tab" + type, UIPlacement.Centered(size, new Vector2(x, 0f)), Color.White, InterfaceSprites.Button(ButtonColor.Grey, (int)size.X, (int)size.Y));
+        var on = UIBuilder.CreateImage(off.transform, "On", UIPlacement.Fill(), Color.White, InterfaceSprites.Button(ButtonColor.Orange, (int)size.X, (int)size.Y));
+        on.raycastTarget = false;
+        var lip = size.Y * InterfaceSprites.LipFraction;
+        Icon(off.transform, "Icon", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(22f, lip * 0.5f), new Vector2(80f, 80f), new Vector2(0f, 0.5f)), icon);
+        Label(off.transform, "Label", UIPlacement.Fill(96f, lip, 10f, 0f), "CollectionSection" + type, 38, Color.White);
+        var toggle = off.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = off;
+        toggle.graphic = on;
+        toggle.group = group;
+        var tab = off.gameObject.AddComponent<CollectionTab>();
+        tab.type = type;
+        return tab;
+    }
+
+    private CollectionSection Section(Transform grid, CollectibleType type)
+    {
+        var holder = UIBuilder.CreateRect(grid, "Section" + type);
+        var section = holder.gameObject.AddComponent<CollectionSection>();
+        section.type = type;
+        section.titleText = UIBuilder.CreateText(holder, "Title", UIPlacement.Top(70f, 14f), "CollectionSection" + type, 44, Color.White, TextAnchor.MiddleCenter, bold: true);
+        var gap = new Vector2((1000f - 40f - GridColumns * CellSize.X) / (GridColumns - 1), 22f);
+        var elements = new CollectionElement[GridColumns * GridRows];
+        for (var i = 0; i < elements.Length; i++)
+        {
+            var column = i % GridColumns;
+            var row = i / GridColumns;
+            var x = 20f + column * (CellSize.X + gap.X);
+            var y = 90f + row * (CellSize.Y + gap.Y);
+            elements[i] = Element(holder, $"Element{i + 1}", UIPlacement.At(TopLeft, new Vector2(x, -y), CellSize, TopLeft), CellSize, featured: false);
+        }
+
+        section.elements = elements;
+        return section;
+    }
+
+    /// <summary>A cell (or the large preview): the picture, its padlock, and for cells a card and the featured frame.</summary>
+    private static CollectionElement Element(Transform parent, string name, UIPlacement placement, Vector2 size, bool featured)
+    {
+        var holder = UIBuilder.CreateRect(parent, name, placement);
+        var element = holder.gameObject.AddComponent<CollectionElement>();
+        element.lockedColor = LockedTint;
+        Image picture;
+        if (featured)
+        {
+            picture = UIBuilder.CreateImage(holder, "Preview", UIPlacement.Fill(), Color.White);
+            element.lockIcon = Icon(holder, "Lock", UIPlacement.At(new Vector2(1f, 1f), new Vector2(80f, 0f), new Vector2(140f, 140f), new Vector2(1f, 1f)), GameIcons.Lock);
+        }
+        else
+        {
+            var border = UIBuilder.CreateImage(holder, "FeaturedBorder", UIPlacement.Fill(-10f, -10f, -10f, -10f), new Color(1f, 0.78f, 0.2f, 1f), null, 34f);
+            border.raycastTarget = false;
+            border.enabled = false;
+            element.featuredBorder = border;
+
+            // The card takes the taps for the whole cell.
+            UIBuilder.CreateImage(holder, "Card", UIPlacement.Fill(), new Color(0.93f, 0.95f, 1f, 1f), null, 26f);
+            picture = UIBuilder.CreateImage(holder, "Preview", UIPlacement.Fill(6f, 6f, 6f, 6f), Color.White);
+            element.lockIcon = Icon(holder, "Lock", UIPlacement.At(new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(64f, 64f), new Vector2(1f, 1f)), GameIcons.Get(IconKind.Lock, 64));
+        }
+
+        picture.preserveAspect = true;
+        picture.raycastTarget = false;
+        element.previewImage = picture;
+        return element;
+    }
+}
