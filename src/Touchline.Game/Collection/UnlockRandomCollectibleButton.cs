@@ -158,15 +158,19 @@ public class UnlockRandomCollectibleButton : Component
         {
             var jumps = GenerateJumps();
             var last = jumps.Count - 1;
-            var previous = 0f;
+
+            // Real time, since the home screen's variant freezes game time while this screen is up.
+            // Each jump waits for its moment counted from the start, so frame steps never add up.
+            var start = Time.unscaledTime;
             for (var i = 0; i < jumps.Count; i++)
             {
                 var t = last > 0 ? MathF.Pow((float)i / last, 2f) * animationDuration : animationDuration;
                 new CollectionElementFeatured(jumps[i]).Invoke();
-
-                // Real time: the home screen's variant freezes game time while this screen is up.
-                yield return new WaitForSecondsRealtime(t - previous);
-                previous = t;
+                do
+                {
+                    yield return null;
+                }
+                while (Time.unscaledTime - start < t);
             }
         }
 

@@ -40,6 +40,13 @@ internal sealed partial class InterfaceBuild
         UIBuilder.CreateImage(stage.transform, "Floor", UIPlacement.At(new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(600f, 80f)), new Color(0.8f, 0.84f, 0.94f, 1f), null, 40f).raycastTarget = false;
         panel.featuredElement = Element(stage.transform, "FeaturedElement", UIPlacement.Centered(FeaturedSize), FeaturedSize, featured: true);
 
+        // How much of the collection is owned, on a dark chip in the stage's top-left corner.
+        var chip = UIBuilder.CreateImage(stage.transform, "Owned", UIPlacement.At(TopLeft, new Vector2(30f, -30f), new Vector2(200f, 84f), TopLeft), new Color(0.13f, 0.16f, 0.36f, 0.9f), null, 42f);
+        chip.raycastTarget = false;
+        var progress = chip.gameObject.AddComponent<CollectionProgressLabel>();
+        progress.label = UIBuilder.CreateText(chip.transform, "Count", UIPlacement.Fill(), "0/0", 46, Color.White, TextAnchor.MiddleCenter, bold: true);
+        progress.collectionPreviewGenerator = generator;
+
         var tabs = UIBuilder.CreateRect(content, "Tabs", AtTop(865f, new Vector2(1000f, 130f)));
         var group = tabs.gameObject.AddComponent<ToggleGroup>();
         panel.tabs = new[]

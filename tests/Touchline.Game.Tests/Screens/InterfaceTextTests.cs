@@ -35,8 +35,16 @@ public sealed class InterfaceTextTests : ScreensFixture
             }
         }
 
-        var sheet = LocalizationParser.ParseLanguages(
-            File.ReadAllText(Path.Combine(Resources.Root, "Localization", "Touchline.tsv")), "Touchline")[0].Terms;
+        // Every sheet of the folder counts: each subsystem keeps its texts in a sheet of its own.
+        var sheet = new Dictionary<string, string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(Resources.Root, "Localization"), "*.tsv"))
+        {
+            foreach (var term in LocalizationParser.ParseLanguages(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file))[0].Terms)
+            {
+                sheet[term.Key] = term.Value;
+            }
+        }
+
         Assert.True(keys.Count > 40, $"only {keys.Count} localized labels found");
         Assert.Equal(Array.Empty<string>(), keys.Distinct().Where(k => !sheet.ContainsKey(k)).ToArray());
         Assert.Contains(Touchline.UI.Screens.LevelSummaryPanel.OpenRewardText, sheet.Keys);
