@@ -95,7 +95,7 @@ internal sealed partial class InterfaceBuild
     private UnlockRandomCollectibleButton UnlockButton(Transform content, int price)
     {
         var size = new Vector2(600f, 190f);
-        var button = Button(content, "UnlockRandomButton", UIPlacement.At(new Vector2(0.5f, 0f), new Vector2(0f, 150f), size), size, ButtonColor.Green, null);
+        var button = Button(content, "UnlockRandomButton", UIPlacement.At(new Vector2(0.5f, 0f), new Vector2(0f, 125f), size), size, ButtonColor.Green, null);
         var lip = size.Y * InterfaceSprites.LipFraction;
         Label(button.transform, "Label", UIPlacement.Fill(24f, lip + 80f, 24f, 10f), "UnlockRandom", 54, Color.White);
         var priceRow = UIBuilder.CreateRect(button.transform, "Price", UIPlacement.Fill(24f, lip + 8f, 24f, 90f));

@@ -61,6 +61,7 @@ public sealed class CollectionDesignTests
         Assert.True(design.items.Count(i => i.type == CollectibleType.RewardProgress) >= 8);
         Assert.Contains(design.items, i => i.type == CollectibleType.None);
         Assert.Equal(500, design.unlockPrice);
+        Assert.Equal(1000, InterfaceInstaller.Load(Touchline.Engine.Platform.Resources.DesignRoot).reward.currencyRewardCount);
         Assert.Contains(design.items, i => i.pairId != 0);
         Assert.Contains(design.items, i => i.golden);
     }
