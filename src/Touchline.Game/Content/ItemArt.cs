@@ -98,7 +98,8 @@ public static class ItemArt
         BootParts(boot, x, outer);
         foreach (var part in boot.parts)
         {
-            mesh.Add(part with { position = part.position + new Vector3(0f, 0f, z) });
+            // Raised so the pair's box, studs to collar, is centred on the origin.
+            mesh.Add(part with { position = part.position + new Vector3(0f, 0.18f, z) });
         }
     }
 
