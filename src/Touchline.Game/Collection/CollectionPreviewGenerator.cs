@@ -33,9 +33,11 @@ public class CollectionPreviewGenerator : Component
             return;
         }
 
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         InitializeRendering();
         Generate();
         Hide();
+        Log.Info($"collection: {collection.Templates.Length} previews of {renderTexture!.width}x{renderTexture.height} rendered in {watch.Elapsed.TotalMilliseconds:0} ms");
     }
 
     public void InitializeRendering()

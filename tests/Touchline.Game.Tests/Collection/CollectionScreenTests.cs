@@ -137,4 +137,19 @@ public sealed class CollectionScreenTests : CollectionFixture
 
         Assert.Equal("3/5", label.text);
     }
+
+    [Fact]
+    public void Without_any_item_the_screen_opens_empty_and_sells_nothing()
+    {
+        Open(new Touchline.Scenes.CollectionDesign(), 900);
+        Assert.Null(Generator.collection);
+
+        OpenCollection();
+
+        Assert.True(IsShown(Screens.collection));
+        Assert.False(Unlock.gameObject.activeSelf);
+        Assert.False(Screens.collection.featuredElement!.gameObject.activeSelf);
+        Assert.All(Screens.collection.sections, s => Assert.Equal(0, Visible(s)));
+        Assert.Equal(900, Get<CurrencySavable>().Value);
+    }
 }

@@ -104,6 +104,7 @@ public sealed class RoadOfALevelTests : StadiumFixture
         Assert.Same(Screens.collectibleReward, Screens.reward.CurrentSubpanel);
         var offered = Screens.collectibleReward.RandomCollectible!;
         Assert.False(offered.IsUnlocked);
+        Assert.Same(offered.Preview, Screens.collectibleReward.previewImage!.sprite);
         ClickWhenUsable(Screens.reward.claimRewardButton!);
         Assert.True(Screens.unlockToast.IsShown || Screens.unlockToast.IsAnimating);
         Until(() => Shown(Screens.home), 3f, "the reward did not hand back to home");
