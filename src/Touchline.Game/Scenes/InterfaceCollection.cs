@@ -32,7 +32,7 @@ internal sealed partial class InterfaceBuild
 
         var back = IconButton(content, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(40f, -40f), new Vector2(140f, 140f)), 140f, ButtonColor.White, GameIcons.BackArrow);
         back.gameObject.AddComponent<BackToHomeButton>();
-        ShadowLabel(content, "Title", UIPlacement.At(TopLeft, new Vector2(200f, -50f), new Vector2(480f, 130f)), "Collection", 72, Color.White, shadow);
+        ShadowLabel(content, "Title", UIPlacement.At(TopLeft, new Vector2(200f, -50f), new Vector2(500f, 130f)), "Collection", 60, Color.White, shadow);
 
         // The featured preview: a light stage card with the big picture and its padlock.
         var stage = UIBuilder.CreateImage(content, "FeaturedStage", AtTop(500f, new Vector2(1000f, 560f)), Color.White, InterfaceSprites.Panel(1000, 560));
@@ -41,13 +41,13 @@ internal sealed partial class InterfaceBuild
         panel.featuredElement = Element(stage.transform, "FeaturedElement", UIPlacement.Centered(FeaturedSize), FeaturedSize, featured: true);
 
         // How much of the collection is owned, on a dark chip in the stage's top-left corner.
-        var chip = UIBuilder.CreateImage(stage.transform, "Owned", UIPlacement.At(TopLeft, new Vector2(30f, -30f), new Vector2(200f, 84f), TopLeft), new Color(0.13f, 0.16f, 0.36f, 0.9f), null, 42f);
+        var chip = UIBuilder.CreateImage(stage.transform, "Owned", UIPlacement.At(TopLeft, new Vector2(30f, -30f), new Vector2(230f, 84f), TopLeft), new Color(0.13f, 0.16f, 0.36f, 0.9f), null, 42f);
         chip.raycastTarget = false;
         var progress = chip.gameObject.AddComponent<CollectionProgressLabel>();
         progress.label = UIBuilder.CreateText(chip.transform, "Count", UIPlacement.Fill(), "0/0", 46, Color.White, TextAnchor.MiddleCenter, bold: true);
         progress.collectionPreviewGenerator = generator;
 
-        var tabs = UIBuilder.CreateRect(content, "Tabs", AtTop(865f, new Vector2(1000f, 130f)));
+        var tabs = UIBuilder.CreateRect(content, "Tabs", AtTop(868f, new Vector2(1000f, 150f)));
         var group = tabs.gameObject.AddComponent<ToggleGroup>();
         panel.tabs = new[]
         {
@@ -56,7 +56,7 @@ internal sealed partial class InterfaceBuild
             Tab(tabs, group, CollectibleType.None, GameIcons.Collection, 340f),
         };
 
-        var grid = UIBuilder.CreateRect(content, "Sections", AtTop(1275f, new Vector2(1000f, 660f)));
+        var grid = UIBuilder.CreateRect(content, "Sections", AtTop(1287f, new Vector2(1000f, 660f)));
         UIBuilder.CreateImage(grid, "Tray", UIPlacement.Fill(), new Color(0.07f, 0.09f, 0.23f, 0.75f), null, 40f).raycastTarget = false;
         panel.sections = new[]
         {
@@ -84,23 +84,26 @@ internal sealed partial class InterfaceBuild
     public CollectibleUnlockedToast UnlockToast(Transform parent)
     {
         var (toast, content) = Screen<CollectibleUnlockedToast>(parent, "CollectibleUnlockedToast");
-        var pill = UIBuilder.CreateImage(content, "Toast", AtTop(300f, new Vector2(860f, 150f)), Color.White, InterfaceSprites.Button(ButtonColor.Gold, 860, 150));
+        var pill = UIBuilder.CreateImage(content, "Toast", AtTop(300f, new Vector2(900f, 180f)), Color.White, InterfaceSprites.Button(ButtonColor.Gold, 900, 180));
         pill.raycastTarget = false;
-        Icon(pill.transform, "Star", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(30f, 8f), new Vector2(110f, 110f), new Vector2(0f, 0.5f)), GameIcons.Star);
-        Label(pill.transform, "Message", UIPlacement.Fill(150f, 24f, 30f, 0f), "CollectibleUnlockedMessage", 52, Color.White);
+        var lip = 180f * InterfaceSprites.LipFraction;
+        Icon(pill.transform, "Star", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(30f, lip * 0.5f), new Vector2(110f, 110f), new Vector2(0f, 0.5f)), GameIcons.Star);
+        Label(pill.transform, "Message", UIPlacement.Fill(160f, lip + 6f, 30f, 6f), "CollectibleUnlockedMessage", 46, Color.White);
         screens.unlockToast = toast;
         return toast;
     }
 
     private UnlockRandomCollectibleButton UnlockButton(Transform content, int price)
     {
-        var size = new Vector2(600f, 190f);
+        // The action on the left, the price on the right of a thin divider.
+        var size = new Vector2(720f, 190f);
         var button = Button(content, "UnlockRandomButton", UIPlacement.At(new Vector2(0.5f, 0f), new Vector2(0f, 125f), size), size, ButtonColor.Green, null);
         var lip = size.Y * InterfaceSprites.LipFraction;
-        Label(button.transform, "Label", UIPlacement.Fill(24f, lip + 80f, 24f, 10f), "UnlockRandom", 54, Color.White);
-        var priceRow = UIBuilder.CreateRect(button.transform, "Price", UIPlacement.Fill(24f, lip + 8f, 24f, 90f));
-        Icon(priceRow, "Coin", UIPlacement.At(new Vector2(0.5f, 0.5f), new Vector2(-90f, 0f), new Vector2(76f, 76f)), GameIcons.Coin);
-        var label = UIBuilder.CreateText(priceRow, "Cost", UIPlacement.At(new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(220f, 80f)), "{0}", 60, Color.White, TextAnchor.MiddleLeft, bold: true);
+        Label(button.transform, "Label", UIPlacement.Fill(24f, lip + 8f, 250f, 8f), "UnlockRandom", 44, Color.White);
+        UIBuilder.CreateImage(button.transform, "Divider", UIPlacement.At(new Vector2(1f, 0.5f), new Vector2(-240f, lip * 0.5f), new Vector2(4f, 120f)), new Color(1f, 1f, 1f, 0.45f)).raycastTarget = false;
+        var priceRow = UIBuilder.CreateRect(button.transform, "Price", UIPlacement.At(new Vector2(1f, 0.5f), new Vector2(-10f, lip * 0.5f), new Vector2(225f, 110f), new Vector2(1f, 0.5f)));
+        Icon(priceRow, "Coin", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(70f, 70f), new Vector2(0f, 0.5f)), GameIcons.Coin);
+        var label = UIBuilder.CreateText(priceRow, "Cost", UIPlacement.Fill(80f, 0f, 0f, 0f), "{0}", 54, Color.White, TextAnchor.MiddleLeft, bold: true);
         Shade(label, new Color(0f, 0f, 0f, 0.25f), 3f);
 
         var overlay = UIBuilder.CreateImage(button.transform, "InactiveOverlay", UIPlacement.Fill(0f, 0f, 0f, 0f), new Color(0.1f, 0.12f, 0.22f, 0.55f), null, 40f);
@@ -118,15 +121,16 @@ internal sealed partial class InterfaceBuild
         return unlock;
     }
 
+    /// <summary>A tab: its section's icon over its name, orange while chosen.</summary>
     private CollectionTab Tab(Transform tabs, ToggleGroup group, CollectibleType type, Sprite icon, float x)
     {
-        var size = new Vector2(310f, 120f);
+        var size = new Vector2(320f, 150f);
         var off = UIBuilder.CreateImage(tabs, "Tab" + type, UIPlacement.Centered(size, new Vector2(x, 0f)), Color.White, InterfaceSprites.Button(ButtonColor.Grey, (int)size.X, (int)size.Y));
         var on = UIBuilder.CreateImage(off.transform, "On", UIPlacement.Fill(), Color.White, InterfaceSprites.Button(ButtonColor.Orange, (int)size.X, (int)size.Y));
         on.raycastTarget = false;
         var lip = size.Y * InterfaceSprites.LipFraction;
-        Icon(off.transform, "Icon", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(22f, lip * 0.5f), new Vector2(80f, 80f), new Vector2(0f, 0.5f)), icon);
-        Label(off.transform, "Label", UIPlacement.Fill(96f, lip, 10f, 0f), "CollectionSection" + type, 38, Color.White);
+        Icon(off.transform, "Icon", UIPlacement.At(Top, new Vector2(0f, -10f), new Vector2(60f, 60f), Top), icon);
+        Label(off.transform, "Label", UIPlacement.Fill(10f, lip + 2f, 10f, 70f), "CollectionSection" + type, 30, Color.White);
         var toggle = off.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = off;
         toggle.graphic = on;
@@ -141,7 +145,8 @@ internal sealed partial class InterfaceBuild
         var holder = UIBuilder.CreateRect(grid, "Section" + type);
         var section = holder.gameObject.AddComponent<CollectionSection>();
         section.type = type;
-        section.titleText = UIBuilder.CreateText(holder, "Title", UIPlacement.Top(70f, 14f), "CollectionSection" + type, 44, Color.White, TextAnchor.MiddleCenter, bold: true);
+        // Written when the section is filled, in the language of the moment.
+        section.titleText = UIBuilder.CreateText(holder, "Title", UIPlacement.Top(70f, 14f), string.Empty, 44, Color.White, TextAnchor.MiddleCenter, bold: true);
         var gap = new Vector2((1000f - 40f - GridColumns * CellSize.X) / (GridColumns - 1), 22f);
         var elements = new CollectionElement[GridColumns * GridRows];
         for (var i = 0; i < elements.Length; i++)

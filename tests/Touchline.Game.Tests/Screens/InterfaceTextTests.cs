@@ -35,16 +35,10 @@ public sealed class InterfaceTextTests : ScreensFixture
             }
         }
 
-        // Every sheet of the folder counts: each subsystem keeps its texts in a sheet of its own.
-        var sheet = new Dictionary<string, string>();
-        foreach (var file in Directory.GetFiles(Path.Combine(Resources.Root, "Localization"), "*.tsv"))
-        {
-            foreach (var term in LocalizationParser.ParseLanguages(File.ReadAllText(file), Path.GetFileNameWithoutExtension(file))[0].Terms)
-            {
-                sheet[term.Key] = term.Value;
-            }
-        }
-
+        // Every sheet of the folder: subsystems keep their texts in sheets of their own.
+        var sheet = Directory.GetFiles(Path.Combine(Resources.Root, "Localization"), "*.tsv")
+            .SelectMany(path => LocalizationParser.ParseLanguages(File.ReadAllText(path), Path.GetFileNameWithoutExtension(path))[0].Terms)
+            .ToDictionary(term => term.Key, term => term.Value);
         Assert.True(keys.Count > 40, $"only {keys.Count} localized labels found");
         Assert.Equal(Array.Empty<string>(), keys.Distinct().Where(k => !sheet.ContainsKey(k)).ToArray());
         Assert.Contains(Touchline.UI.Screens.LevelSummaryPanel.OpenRewardText, sheet.Keys);
