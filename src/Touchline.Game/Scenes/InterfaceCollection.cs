@@ -97,7 +97,7 @@ internal sealed partial class InterfaceBuild
     {
         // The action on the left, the price on the right of a thin divider.
         var size = new Vector2(720f, 190f);
-        var button = Button(content, "UnlockRandomButton", UIPlacement.At(new Vector2(0.5f, 0f), new Vector2(0f, 125f), size), size, ButtonColor.Green, null);
+        var button = Button(content, "UnlockRandomButton", UIPlacement.At(new Vector2(0.5f, 0f), new Vector2(0f, 100f), size), size, ButtonColor.Green, null);
         var lip = size.Y * InterfaceSprites.LipFraction;
         Label(button.transform, "Label", UIPlacement.Fill(24f, lip + 8f, 250f, 8f), "UnlockRandom", 44, Color.White);
         UIBuilder.CreateImage(button.transform, "Divider", UIPlacement.At(new Vector2(1f, 0.5f), new Vector2(-240f, lip * 0.5f), new Vector2(4f, 120f)), new Color(1f, 1f, 1f, 0.45f)).raycastTarget = false;
