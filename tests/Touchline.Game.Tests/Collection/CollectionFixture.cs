@@ -46,7 +46,9 @@ public abstract class CollectionFixture : ScreensFixture
     }
 
     /// <summary>Home with the collection installed and the given balance; pre-unlocked names are stored first.</summary>
-    protected void Open(CollectionDesign design, int balance, params string[] unlocked)
+    protected void Open(CollectionDesign design, int balance, params string[] unlocked) => Open(design, balance, InterfaceForms.Base, unlocked);
+
+    protected void Open(CollectionDesign design, int balance, InterfaceForms forms, params string[] unlocked)
     {
         Get<PolicyAcceptedSavable>().Value = true;
         Get<LevelIndexSavable>().Value = 3;
@@ -60,7 +62,7 @@ public abstract class CollectionFixture : ScreensFixture
         Host.LoadScene(() =>
         {
             Generator = CollectionInstaller.Install(design);
-            Screens = InterfaceInstaller.Build(null, ScreensFixture.Design, InterfaceForms.Base);
+            Screens = InterfaceInstaller.Build(null, ScreensFixture.Design, forms);
         });
         Host.Step();
         Events.Clear();

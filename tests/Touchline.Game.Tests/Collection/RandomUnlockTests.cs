@@ -2,6 +2,7 @@ using Touchline.Collection;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Storage;
+using Touchline.Scenes;
 using Touchline.Save;
 
 namespace Touchline.Game.Tests.Collection;
@@ -137,6 +138,22 @@ public sealed class RandomUnlockTests : CollectionFixture
         Assert.False(Unlock.IsInteractable);
         Unlock.Unlock();
         Assert.Equal(5000, Get<CurrencySavable>().Value);
+    }
+
+    [Fact]
+    public void With_the_home_screen_that_freezes_game_time_the_roulette_and_the_toast_still_run()
+    {
+        Open(Items(3), 500, InterfaceForms.Variant);
+        OpenCollection();
+        Assert.Equal(0f, Time.timeScale);
+
+        Click(Unlock);
+        Step(4.5f);
+
+        Assert.Single(Unlocked);
+        Assert.True(IsShown(Screens.unlockToast));
+        Step(3.5f);
+        Assert.False(Screens.unlockToast.content!.gameObject.activeSelf);
     }
 
     [Fact]
