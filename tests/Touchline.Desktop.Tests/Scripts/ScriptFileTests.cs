@@ -12,8 +12,6 @@ namespace Touchline.Desktop.Tests.Scripts;
 /// </summary>
 public sealed class ScriptFileTests : IDisposable
 {
-    private static readonly object SaveLock = new();
-
     private readonly string root = Directory.CreateTempSubdirectory("touchline-scripts-").FullName;
 
     public void Dispose() => Directory.Delete(root, recursive: true);
@@ -70,11 +68,7 @@ public sealed class ScriptFileTests : IDisposable
         var header = File.ReadAllLines(script).TakeWhile(l => l.StartsWith('#')).ToArray();
         if (Header(header, "save") is { } save)
         {
-            // The store and the savable sets are process-wide; scripts run side by side write their saves one at a time.
-            lock (SaveLock)
-            {
-                WriteSave(data, save);
-            }
+            WriteSave(data, save);
         }
 
         var arguments = new List<string> { "--headless", "--script", script, "--data-dir", data };
