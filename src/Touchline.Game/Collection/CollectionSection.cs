@@ -26,6 +26,15 @@ public class CollectionSection : Component
 
     protected override void OnDestroy() => CollectionSectionChanged.RemoveListener(OnCollectionSectionChanged);
 
+    // Shown again, perhaps after the language changed in the settings.
+    protected override void OnEnable()
+    {
+        if (titleText is { text.Length: > 0 })
+        {
+            InitializeTitle();
+        }
+    }
+
     public void Initialize(Collection? collection)
     {
         collectibles = collection is null

@@ -152,4 +152,28 @@ public sealed class CollectionScreenTests : CollectionFixture
         Assert.All(Screens.collection.sections, s => Assert.Equal(0, Visible(s)));
         Assert.Equal(900, Get<CurrencySavable>().Value);
     }
+
+    [Fact]
+    public void A_section_shown_again_after_a_language_change_speaks_the_new_language()
+    {
+        LocalizationManager.Reset();
+        LocalizationManager.SystemLanguageSource = () => "English";
+        try
+        {
+            Open(Items(2, reward: 1), 0);
+            OpenCollection();
+            var shop = Section(CollectibleType.Currency);
+            Assert.Equal("Shop", shop.titleText!.text);
+
+            LocalizationManager.SetLanguage(Array.IndexOf(LocalizationManager.GetSupportedLanguages(), "French"));
+            Click(Screens.collection.tabs[1]);
+            Click(Screens.collection.tabs[0]);
+
+            Assert.Equal("Boutique", shop.titleText.text);
+        }
+        finally
+        {
+            LocalizationManager.Reset();
+        }
+    }
 }
