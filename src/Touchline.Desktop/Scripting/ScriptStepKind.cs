@@ -11,4 +11,5 @@ public enum ScriptStepKind
     ExpectText,
     ExpectSavable,
     Shot,
+    Slide,
 }

@@ -33,6 +33,7 @@ public class CollectionPanel : Panel
         BackToHomeRequested.AddListener(OnBackToHomeRequested);
         CollectionPanelRequested.AddListener(OnCollectionPanelRequested);
         CollectionElementFeatured.AddListener(OnCollectionElementFeatured);
+        SavableChanged.AddListener(OnSavableChanged);
     }
 
     protected override void OnDestroy()
@@ -40,6 +41,7 @@ public class CollectionPanel : Panel
         BackToHomeRequested.RemoveListener(OnBackToHomeRequested);
         CollectionPanelRequested.RemoveListener(OnCollectionPanelRequested);
         CollectionElementFeatured.RemoveListener(OnCollectionElementFeatured);
+        SavableChanged.RemoveListener(OnSavableChanged);
         base.OnDestroy();
     }
 
@@ -66,12 +68,21 @@ public class CollectionPanel : Panel
         RefreshGoldCounter();
     }
 
-    /// <summary>Shows the balance; called on the first showing and after each purchase only.</summary>
+    /// <summary>Shows the balance: on the first showing, after each purchase and whenever the balance changes afterwards.</summary>
     public void RefreshGoldCounter()
     {
         if (goldText is not null)
         {
             goldText.text = GameState.Default.Get<CurrencySavable>().Value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    // Coins won in levels or for an ad on this very screen would otherwise leave the shown balance behind the real one.
+    private void OnSavableChanged(SavableChanged eventData)
+    {
+        if (isInitialized && eventData.Savable is CurrencySavable)
+        {
+            RefreshGoldCounter();
         }
     }
 

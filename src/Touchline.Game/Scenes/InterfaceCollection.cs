@@ -19,7 +19,7 @@ internal sealed partial class InterfaceBuild
     private const int GridColumns = 4;
     private const int GridRows = 3;
     private static readonly Vector2 CellSize = new(236f, 176f);
-    private static readonly Vector2 FeaturedSize = new(780f, 520f);
+    private static readonly Vector2 FeaturedSize = new(660f, 440f);
     private static readonly Color LockedTint = new(0.42f, 0.46f, 0.62f, 1f);
 
     public CollectionPanel CollectionScreen(Transform parent, int unlockPrice)
@@ -28,16 +28,16 @@ internal sealed partial class InterfaceBuild
         var generator = GameObject.FindObjectOfType<CollectionPreviewGenerator>(includeInactive: true);
         panel.collectionPreviewGenerator = generator;
         UIBuilder.CreateImage(content, "Background", UIPlacement.Fill(-400f, -400f, -400f, -400f), new Color(0.13f, 0.16f, 0.36f, 1f));
-        UIBuilder.CreateImage(content, "Glow", AtTop(500f, new Vector2(1400f, 760f)), new Color(0.28f, 0.34f, 0.7f, 0.55f), null, 450f).raycastTarget = false;
+        UIBuilder.CreateImage(content, "Glow", AtTop(550f, new Vector2(1400f, 700f)), new Color(0.28f, 0.34f, 0.7f, 0.55f), null, 450f).raycastTarget = false;
 
         var back = IconButton(content, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(40f, -40f), new Vector2(140f, 140f)), 140f, ButtonColor.White, GameIcons.BackArrow);
         back.gameObject.AddComponent<BackToHomeButton>();
         ShadowLabel(content, "Title", UIPlacement.At(TopLeft, new Vector2(200f, -50f), new Vector2(500f, 130f)), "Collection", 60, Color.White, shadow);
 
         // The featured preview: a light stage card with the big picture and its padlock.
-        var stage = UIBuilder.CreateImage(content, "FeaturedStage", AtTop(500f, new Vector2(1000f, 560f)), Color.White, InterfaceSprites.Panel(1000, 560));
+        var stage = UIBuilder.CreateImage(content, "FeaturedStage", AtTop(550f, new Vector2(1000f, 460f)), Color.White, InterfaceSprites.Panel(1000, 460));
         stage.raycastTarget = false;
-        UIBuilder.CreateImage(stage.transform, "Floor", UIPlacement.At(new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(600f, 80f)), new Color(0.8f, 0.84f, 0.94f, 1f), null, 40f).raycastTarget = false;
+        UIBuilder.CreateImage(stage.transform, "Floor", UIPlacement.At(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(520f, 70f)), new Color(0.8f, 0.84f, 0.94f, 1f), null, 35f).raycastTarget = false;
         panel.featuredElement = Element(stage.transform, "FeaturedElement", UIPlacement.Centered(FeaturedSize), FeaturedSize, featured: true);
 
         // How much of the collection is owned, on a dark chip in the stage's top-left corner.
@@ -71,6 +71,9 @@ internal sealed partial class InterfaceBuild
         pill.raycastTarget = false;
         Icon(pill.transform, "Coin", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(-10f, 5f), new Vector2(130f, 130f), new Vector2(0f, 0.5f)), GameIcons.Coin);
         panel.goldText = UIBuilder.CreateText(pill.transform, "Gold", UIPlacement.Fill(120f, 16f, 24f, 0f), "0", 60, body, TextAnchor.MiddleCenter, bold: true);
+
+        // Coins for an ad under the balance, as on the home screen, for a player short of the price.
+        GainCurrency(content, UIPlacement.At(TopRight, new Vector2(-40f, -190f), new Vector2(330f, 110f)));
 
         var unlock = UnlockButton(content, unlockPrice);
         unlock.collectionPreviewGenerator = generator;

@@ -95,20 +95,35 @@ public sealed class CollectionScreenTests : CollectionFixture
     }
 
     [Fact]
-    public void The_balance_is_written_on_the_first_showing_and_after_purchases_only()
+    public void The_balance_shown_follows_purchases_and_coins_won_elsewhere()
     {
         Open(Items(3), 900);
+        Assert.Equal("0", Screens.collection.goldText!.text);
         OpenCollection();
-        Assert.Equal("900", Screens.collection.goldText!.text);
+        Assert.Equal("900", Screens.collection.goldText.text);
 
         new BackToHomeRequested().Invoke();
         Step(0.5f);
         Get<CurrencySavable>().Value = 1000;
         OpenCollection();
-        Assert.Equal("900", Screens.collection.goldText.text);
+        Assert.Equal("1000", Screens.collection.goldText.text);
 
         Click(Unlock);
         Assert.Equal("500", Screens.collection.goldText.text);
+    }
+
+    [Fact]
+    public void Coins_for_an_ad_watched_on_the_screen_reach_its_balance_and_its_unlock_button()
+    {
+        Open(Items(3), 450);
+        OpenCollection();
+        var gain = Screens.collection.GetComponentInChildren<Touchline.Ads.GainCurrencyButton>()!;
+        Assert.False(Unlock.IsInteractable);
+
+        new AdFinished(AdType.Rewarded, AdResult.Watched, Touchline.Ads.GainCurrencyButton.AdSourceId).Invoke();
+
+        Assert.Equal((450 + gain.currencyGain).ToString(System.Globalization.CultureInfo.InvariantCulture), Screens.collection.goldText!.text);
+        Assert.Equal(450 + gain.currencyGain >= 500, Unlock.IsInteractable);
     }
 
     [Fact]
