@@ -47,6 +47,9 @@ public static class StadiumScene
         StartupTimings.Mark("analytics and sounds");
         context.placeholderFootballer = Placeholder(context);
         GameplayInstaller.Install(context);
+
+        // Before the interface, whose collection and reward screens look the preview generator up.
+        CollectionInstaller.Install(context);
         var forms = new InterfaceForms(
             options.homeForm == ScreenForm.Variant,
             options.summaryForm == ScreenForm.Variant,
