@@ -123,6 +123,29 @@ public sealed class EndedRunTests : StadiumFixture
         Until(() => SecuritySpawner.Instance!.spawnedFolks.Any(guard => !guard.IsDestroyed && guard.activeInHierarchy), 10f, "no guard in the next run");
     }
 
+    [Fact]
+    public void TheBackArrowOverTapToStartLeavesTheLevelInsteadOfStartingIt()
+    {
+        Get<PolicyAcceptedSavable>().Value = true;
+        Launch(InterfaceForms.Base, tapToStart: true);
+        Assert.True(Screens.tapToStart!.isActiveAndEnabled);
+        var finished = Record<LevelFinished>();
+
+        // Once the level screen has come in and takes taps.
+        StepSeconds(1f);
+        Click(Screens.level.GetComponentInChildren<Touchline.UI.Screens.BackToHomeButton>()!);
+        StepSeconds(1f);
+
+        Assert.Equal(LevelResult.Exited, Assert.Single(finished).LevelResult);
+        Assert.Equal(RunState.Left, Player.Run.State);
+        Assert.True(Shown(Screens.home));
+
+        // Play takes the tap the overlay still waits for.
+        Click(Screens.home.playButton!);
+        Assert.False(Screens.tapToStart.isActiveAndEnabled);
+        Assert.Equal(RunState.Running, Player.Run.State);
+    }
+
     private void OnTheHomeScreenAtLevel(int level)
     {
         Get<PolicyAcceptedSavable>().Value = true;
