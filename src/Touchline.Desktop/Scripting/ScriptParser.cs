@@ -90,20 +90,39 @@ public static class ScriptParser
                 Count(4, "drag DX DY SECONDS");
                 return step with { Kind = ScriptStepKind.Drag, Offset = new Vector2(Pixels(words[1]), Pixels(words[2])), Seconds = Seconds(words[3]) };
             case "key":
-                Count(2, "key NAME");
-                if (!Enum.TryParse<Key>(words[1], ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(words[1], out _))
+                if (words.Length is not (2 or 3))
                 {
-                    throw Bad($"\"{words[1]}\" is not a key name");
+                    throw Bad("expected \"key NAME[+NAME] [SECONDS]\"");
                 }
 
-                return step with { Kind = ScriptStepKind.Key, Key = key };
+                // "Up+Right" holds both keys together.
+                var keys = new List<Key>();
+                foreach (var name in words[1].Split('+'))
+                {
+                    if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(name, out _))
+                    {
+                        throw Bad($"\"{name}\" is not a key name");
+                    }
+
+                    keys.Add(key);
+                }
+
+                return step with { Kind = ScriptStepKind.Key, Key = keys[0], Keys = keys, Seconds = words.Length == 3 ? Seconds(words[2]) : 0f };
+            case "focus":
+                Count(2, "focus lost|back");
+                if (words[1] is not ("lost" or "back"))
+                {
+                    throw Bad("expected \"focus lost\" or \"focus back\"");
+                }
+
+                return step with { Kind = ScriptStepKind.Focus, Value = words[1] };
             case "shot":
                 Count(2, "shot FILE");
                 return step with { Kind = ScriptStepKind.Shot, Value = words[1] };
             case "expect":
                 return ParseExpect(step, text, words, Bad);
             default:
-                throw Bad($"unknown step \"{words[0]}\" (wait, click, drag, key, expect, shot)");
+                throw Bad($"unknown step \"{words[0]}\" (wait, click, drag, key, focus, expect, shot)");
         }
     }
 

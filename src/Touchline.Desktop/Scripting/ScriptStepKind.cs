@@ -6,6 +6,7 @@ public enum ScriptStepKind
     Click,
     Drag,
     Key,
+    Focus,
     ExpectShown,
     ExpectHidden,
     ExpectText,

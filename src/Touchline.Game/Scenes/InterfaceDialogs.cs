@@ -40,6 +40,7 @@ internal sealed partial class InterfaceBuild
         panel.declineCurrencyButtonGroup = Group(card, "DeclineGroup", AtTop(1060f, SecondButton));
         panel.declineCurrencyButton = Button(panel.declineCurrencyButtonGroup.transform, "DeclineButton", UIPlacement.Fill(), SecondButton, ButtonColor.Blue, "NoThanks", 48);
         panel.buttonText = panel.declineCurrencyButton.GetComponentInChildren<Text>(true);
+        ScreenAction.Declare(panel.declineCurrencyButton, ScreenActionKind.Main);
 
         var values = design.summary;
         panel.scoreToCurrencyMultiplier = values.scoreToCurrencyMultiplier;
@@ -65,6 +66,8 @@ internal sealed partial class InterfaceBuild
         panel.buttonGroup = Group(card, "Buttons", UIPlacement.Fill(0f, 0f, 0f, 460f));
         panel.reviveButton = Button(panel.buttonGroup.transform, "ReviveButton", AtTop(110f, MainButton), MainButton, ButtonColor.Green, variant ? "Retry" : "Revive", 72);
         panel.declineReviveButton = Button(panel.buttonGroup.transform, "DeclineButton", AtTop(300f, SecondButton), SecondButton, ButtonColor.Blue, "NoThanks", 48);
+        ScreenAction.Declare(panel.reviveButton, ScreenActionKind.Main);
+        ScreenAction.Declare(panel.declineReviveButton, ScreenActionKind.Back);
         return panel;
     }
 
@@ -95,6 +98,8 @@ internal sealed partial class InterfaceBuild
         panel.claimRewardButton = Button(panel.claimRewardButtonGroup.transform, "ClaimButton", UIPlacement.Fill(), MainButton, ButtonColor.Gold, "Claim", 72);
         panel.declineRewardButtonGroup = Group(card, "DeclineGroup", AtTop(1080f, SecondButton));
         panel.declineRewardButton = Button(panel.declineRewardButtonGroup.transform, "DeclineButton", UIPlacement.Fill(), SecondButton, ButtonColor.Blue, "NoThanks", 48);
+        ScreenAction.Declare(panel.claimRewardButton, ScreenActionKind.Main);
+        ScreenAction.Declare(panel.declineRewardButton, ScreenActionKind.Back);
         return panel;
     }
 
@@ -105,6 +110,7 @@ internal sealed partial class InterfaceBuild
         var card = Card(content, new Vector2(CardWidth, 1080f), new Vector2(0f, 0f), "Settings", ButtonColor.Blue);
         var back = IconButton(card, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(24f, -18f), new Vector2(130f, 130f)), 130f, ButtonColor.White, GameIcons.BackArrow);
         back.gameObject.AddComponent<BackToHomeButton>();
+        ScreenAction.Declare(back, ScreenActionKind.Back);
 
         panel.musicSettingToggle = SwitchRow(card, "Music", 310f, IconKind.Music);
         panel.audioSettingToggle = SwitchRow(card, "Sound", 530f, IconKind.Sound);
@@ -158,6 +164,8 @@ internal sealed partial class InterfaceBuild
         panel.stars = stars;
         panel.rateSubmitButton = Button(card, "SubmitButton", AtTop(690f, MainButton), MainButton, ButtonColor.Green, "Rate", 72);
         panel.rateDeclineButton = Button(card, "DeclineButton", AtTop(880f, SecondButton), SecondButton, ButtonColor.Blue, "Later", 48);
+        ScreenAction.Declare(panel.rateSubmitButton, ScreenActionKind.Main);
+        ScreenAction.Declare(panel.rateDeclineButton, ScreenActionKind.Back);
         panel.initialLevel = design.rate.initialLevel;
         return panel;
     }
@@ -176,6 +184,7 @@ internal sealed partial class InterfaceBuild
         LinkButton<PolicyButton>(card, "PolicyButton", AtTop(700f, new Vector2(700f, 96f)), "PrivacyPolicy", link);
         LinkButton<TermsButton>(card, "TermsButton", AtTop(810f, new Vector2(700f, 96f)), "TermsOfService", link);
         panel.acceptButton = Button(card, "AcceptButton", AtTop(1010f, MainButton), MainButton, ButtonColor.Green, "Accept", 72);
+        ScreenAction.Declare(panel.acceptButton, ScreenActionKind.Main);
         panel.coinCounter = screens.coinCounter;
         return panel;
     }

@@ -25,6 +25,7 @@ internal sealed partial class InterfaceBuild
         var back = IconButton(content, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(40f, -40f), new Vector2(140f, 140f)), 140f, ButtonColor.White, GameIcons.BackArrow);
         back.gameObject.AddComponent<BackToHomeButton>();
         back.gameObject.AddComponent<LevelPlayVisibility>().visibleWhilePlaying = true;
+        ScreenAction.Declare(back, ScreenActionKind.Back);
 
         // Under the top row (back button, coin balance): the level number, the crowd gauge, score and combo.
         var level = UIBuilder.CreateText(content, "LevelNumber", AtTop(235f, new Vector2(600f, 90f)), "LevelFormat", 64, Color.White, TextAnchor.MiddleCenter, bold: true);
@@ -79,7 +80,9 @@ internal sealed partial class InterfaceBuild
         UIPlacement.Fill().ApplyTo(rect);
 
         var area = UIBuilder.CreateImage(overlay.transform, "TapArea", UIPlacement.Fill(-400f, -400f, -400f, -400f), Color.Clear);
-        area.gameObject.AddComponent<Button>().onClick.AddListener(tap.Tap);
+        var tapButton = area.gameObject.AddComponent<Button>();
+        tapButton.onClick.AddListener(tap.Tap);
+        ScreenAction.Declare(tapButton, ScreenActionKind.Main);
         // Where the home screen's play button sits, so that button covers the hint whenever home shows.
         var pill = UIBuilder.CreateImage(overlay.transform, "HintBackground", AtBottom(PlayButtonY, PlayButtonSize - new Vector2(24f, 24f)), new Color(0.05f, 0.07f, 0.19f, 0.6f), null, 90f);
         pill.raycastTarget = false;
@@ -108,6 +111,7 @@ internal sealed partial class InterfaceBuild
         ShadowLabel(decorations, "TapToPlay", AtBottom(255f, new Vector2(900f, 80f)), "TapAnywhere", 48, Color.White, shadow);
         panel.playButton = playButton;
         this.playButton = playButton;
+        ScreenAction.Declare(playButton, ScreenActionKind.Main);
 
         ShadowLabel(decorations, "Title", AtTop(340f, new Vector2(1000f, 200f)), "GameTitle", 150, Color.White, shadow);
         var level = UIBuilder.CreateText(decorations, "LevelNumber", AtTop(490f, new Vector2(700f, 100f)), "LevelFormat", 76, gold, TextAnchor.MiddleCenter, bold: true);
