@@ -27,6 +27,7 @@ internal sealed partial class InterfaceBuild
         var score = Counter<Counter>(card, "Score", AtTop(320f, new Vector2(700f, 130f)), "NumberFormat", 120, body);
         score.animationDuration = 0.8f;
         score.gameObject.AddComponent<SummaryScoreCountUp>();
+        BestScore(card);
 
         var coins = UIBuilder.CreateRect(card, "Coins", AtTop(470f, new Vector2(560f, 140f)));
         summaryCoin = Icon(coins, "Coin", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(130f, 130f), new Vector2(0f, 0.5f)), GameIcons.Coin).rectTransform;

@@ -123,6 +123,8 @@ internal sealed partial class InterfaceBuild
         plate.raycastTarget = false;
         Label(plate.transform, "Caption", UIPlacement.Top(60f, 14f), "NextReward", 40, Color.White);
         RewardGauge(plate.transform, UIPlacement.Fill(40f, 10f, 40f, 70f), "HomeRewardGauge");
+        ShadowLabel(decorations, "BestScore", AtTop(800f, new Vector2(800f, 70f)), "BestScoreFormat", 52, Color.White, shadow, localize: false)
+            .gameObject.AddComponent<BestScoreDisplay>();
 
         var settings = IconButton(decorations, "SettingsButton", UIPlacement.At(TopLeft, new Vector2(40f, -40f), new Vector2(140f, 140f)), 140f, ButtonColor.Blue, GameIcons.Gear);
         settings.gameObject.AddComponent<SettingsButton>();

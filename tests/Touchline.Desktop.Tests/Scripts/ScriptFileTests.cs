@@ -8,10 +8,11 @@ namespace Touchline.Desktop.Tests.Scripts;
 /// <summary>
 /// Runs every script of Scripts/Files through the real executable, headless, each on a fresh data
 /// folder. A script's header may hold "# args: ..." (extra command-line options) and "# save: ..."
-/// (a saved game to start from: policy, level=N, reward=N, currency=N).
+/// (a saved game to start from: policy, level=N, reward=N, currency=N, best=N).
 /// </summary>
 public sealed class ScriptFileTests : IDisposable
 {
+    private static readonly object saveLock = new();
     private readonly string root = Directory.CreateTempSubdirectory("touchline-scripts-").FullName;
 
     public void Dispose() => Directory.Delete(root, recursive: true);
@@ -68,7 +69,11 @@ public sealed class ScriptFileTests : IDisposable
         var header = File.ReadAllLines(script).TakeWhile(l => l.StartsWith('#')).ToArray();
         if (Header(header, "save") is { } save)
         {
-            WriteSave(data, save);
+            // Scripts start side by side, but the store and the event bus it writes through are process-wide.
+            lock (saveLock)
+            {
+                WriteSave(data, save);
+            }
         }
 
         var arguments = new List<string> { "--headless", "--script", script, "--data-dir", data };
@@ -109,6 +114,9 @@ public sealed class ScriptFileTests : IDisposable
                         break;
                     case "currency":
                         Set(state.Get<CurrencySavable>(), value);
+                        break;
+                    case "best":
+                        Set(state.Get<HighScoreSavable>(), value);
                         break;
                     default:
                         throw new ArgumentException($"unknown save entry \"{entry}\"");
