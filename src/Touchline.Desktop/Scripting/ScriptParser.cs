@@ -130,7 +130,7 @@ public static class ScriptParser
     {
         if (words.Length < 2)
         {
-            throw bad("expected \"expect shown|hidden|text|savable ...\"");
+            throw bad("expected \"expect shown|hidden|text|savable|timescale ...\"");
         }
 
         switch (words[1])
@@ -172,8 +172,15 @@ public static class ScriptParser
                 }
 
                 return step with { Kind = ScriptStepKind.ExpectSavable, Target = words[2], Value = words[3] };
+            case "timescale":
+                if (words.Length != 3 || !float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) || !float.IsFinite(scale))
+                {
+                    throw bad("expected \"expect timescale NUMBER\"");
+                }
+
+                return step with { Kind = ScriptStepKind.ExpectTimeScale, Value = words[2], Seconds = scale };
             default:
-                throw bad($"unknown expectation \"{words[1]}\" (shown, hidden, text, savable)");
+                throw bad($"unknown expectation \"{words[1]}\" (shown, hidden, text, savable, timescale)");
         }
     }
 

@@ -11,5 +11,6 @@ public enum ScriptStepKind
     ExpectHidden,
     ExpectText,
     ExpectSavable,
+    ExpectTimeScale,
     Shot,
 }

@@ -96,6 +96,7 @@ public static class InterfaceInstaller
         screens.policy = build.PolicyScreen(parent);
         screens.transition = build.Curtain(parent);
         build.CoinFlights(parent);
+        screens.focusPause = build.FocusPauseCard(parent);
         build.BindTapToStart();
 
         Current = screens;
