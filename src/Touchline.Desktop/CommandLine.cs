@@ -19,6 +19,8 @@ public static class CommandLine
     private static readonly Option<string?> script = new("--script") { HelpName = "FILE", Description = "Run the steps of FILE on the frames; exit 0 when all pass, 1 at the first that fails." };
     private static readonly Option<string> forms = new("--forms") { HelpName = "base|variant", Description = "Which forms of the home, summary and revive screens to build.", DefaultValueFactory = _ => "base" };
     private static readonly Option<float> safeArea = new("--safe-area") { HelpName = "FRACTION", Description = "Inset the safe area by FRACTION of the shorter window side (0 to 0.45)." };
+    private static readonly Option<string?> record = new("--record") { HelpName = "FILE", Description = "Write the seed, the options that matter, the starting save and every frame's input to FILE." };
+    private static readonly Option<string?> replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run back exactly, in a window or with --headless." };
     private static readonly Option<int> width = new("--width") { HelpName = "PIXELS", Description = "Window width in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultWidth };
     private static readonly Option<int> height = new("--height") { HelpName = "PIXELS", Description = "Window height in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultHeight };
 
@@ -66,8 +68,15 @@ public static class CommandLine
     {
         var root = new RootCommand("Touchline: a 3D arcade football game.")
         {
-            headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, autoplay, levels, script, forms, safeArea, width, height,
+            headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, autoplay, levels, script, forms, safeArea, width, height, record, replay,
         };
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(record) is not null && result.GetResult(replay) is not null)
+            {
+                result.AddError("--record and --replay cannot be used together");
+            }
+        });
         root.SetAction(result => RunWithAnalyticsLog(Read(result), run));
         return root;
     }
@@ -108,5 +117,7 @@ public static class CommandLine
         SafeAreaInset = result.GetValue(safeArea),
         Width = result.GetValue(width),
         Height = result.GetValue(height),
+        Record = result.GetValue(record),
+        Replay = result.GetValue(replay),
     };
 }

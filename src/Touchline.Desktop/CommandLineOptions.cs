@@ -40,6 +40,12 @@ public sealed record CommandLineOptions
     /// <summary>Insets the safe area by this fraction of the shorter window side, for testing (--safe-area).</summary>
     public float SafeAreaInset { get; init; }
 
+    /// <summary>Writes the seed, the scene options, the starting save and every frame's input here (--record FILE).</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Plays a recorded run back exactly (--replay FILE).</summary>
+    public string? Replay { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
