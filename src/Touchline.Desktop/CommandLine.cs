@@ -64,9 +64,19 @@ public static class CommandLine
     private static int? Given(System.CommandLine.Parsing.OptionResult result) =>
         result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, System.Globalization.CultureInfo.InvariantCulture, out var value) ? value : null;
 
+    /// <summary>The controls, as --help lists them.</summary>
+    public const string Controls =
+        "Controls:\n"
+        + "  Mouse            hold the left button and drag to run, let go to dance\n"
+        + "  Arrows or WASD   run that way; let go of every key to dance\n"
+        + "  Gamepad stick    run that way (the d-pad too); centre it to dance\n"
+        + "  Enter or Space   the screen's main button (Play, Accept, Next Level, Claim); gamepad south (A)\n"
+        + "  Esc              back: leave a level, close settings, decline; gamepad east (B)\n"
+        + "  F11              full screen";
+
     public static RootCommand Build(Func<CommandLineOptions, int> run)
     {
-        var root = new RootCommand("Touchline: a 3D arcade football game.")
+        var root = new RootCommand("Touchline: a 3D arcade football game.\n\n" + Controls)
         {
             headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, autoplay, levels, script, forms, safeArea, width, height, record, replay,
         };

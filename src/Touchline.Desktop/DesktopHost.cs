@@ -140,6 +140,7 @@ public static class DesktopHost
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetTargetFPS(Application.targetFrameRate > 0 && !RenderTimings.Enabled ? Application.targetFrameRate : 0);
         var window = new WindowLoop(options, measurer, replay);
         try
