@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Touchline.Analytics;
+using Touchline.Desktop.Tuning;
 
 namespace Touchline.Desktop;
 
@@ -21,6 +22,10 @@ public static class CommandLine
     private static readonly Option<float> safeArea = new("--safe-area") { HelpName = "FRACTION", Description = "Inset the safe area by FRACTION of the shorter window side (0 to 0.45)." };
     private static readonly Option<string?> record = new("--record") { HelpName = "FILE", Description = "Write the seed, the options that matter, the starting save and every frame's input to FILE." };
     private static readonly Option<string?> replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run back exactly, in a window or with --headless." };
+    private static readonly Option<string?> report = new("--report") { HelpName = "DIR", Description = "With --autoplay and --levels: write runs.csv, levels.csv and balance.png into DIR." };
+    private static readonly Option<string?> seeds = new("--seeds") { HelpName = "A-B", Description = "With --report: play the levels for every seed from A to B, one process per seed, and pool them." };
+    private static readonly Option<bool> watch = new("--watch") { Description = "Reload a changed file of assets/Design while the game runs." };
+    private static readonly Option<string?> runsFile = new("--runs-file") { Hidden = true, Description = "One row per finished run into FILE, for a pooled report." };
     private static readonly Option<int> width = new("--width") { HelpName = "PIXELS", Description = "Window width in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultWidth };
     private static readonly Option<int> height = new("--height") { HelpName = "PIXELS", Description = "Window height in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultHeight };
 
@@ -41,6 +46,13 @@ public static class CommandLine
             }
         });
         forms.AcceptOnlyFromAmong("base", "variant");
+        seeds.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && !SeedRange.TryParse(result.Tokens[0].Value, out _, out var error))
+            {
+                result.AddError(error);
+            }
+        });
         safeArea.Validators.Add(result =>
         {
             if (result.Tokens.Count == 1 && float.TryParse(result.Tokens[0].Value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value) && value is < 0f or > 0.45f)
@@ -78,8 +90,10 @@ public static class CommandLine
     {
         var root = new RootCommand("Touchline: a 3D arcade football game.\n\n" + Controls)
         {
-            headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, autoplay, levels, script, forms, safeArea, width, height, record, replay,
+            headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, autoplay, levels, script, forms, safeArea, width, height,
+            report, seeds, watch, runsFile, record, replay,
         };
+        root.Validators.Add(ReportNeeds);
         root.Validators.Add(result =>
         {
             if (result.GetResult(record) is not null && result.GetResult(replay) is not null)
@@ -89,6 +103,26 @@ public static class CommandLine
         });
         root.SetAction(result => RunWithAnalyticsLog(Read(result), run));
         return root;
+    }
+
+    // A report counts finished runs, so it needs the bot and an end.
+    private static void ReportNeeds(System.CommandLine.Parsing.CommandResult result)
+    {
+        var given = (Option option) => result.GetResult(option) is { Implicit: false };
+        if (given(seeds) && !given(report))
+        {
+            result.AddError("--seeds needs --report DIR, the folder the pooled report goes to");
+        }
+
+        if ((given(report) || given(runsFile)) && (!given(autoplay) || !given(levels)))
+        {
+            result.AddError("--report needs --autoplay and --levels N: the bot plays N runs and the report describes them");
+        }
+
+        if (given(report) && given(script))
+        {
+            result.AddError("--report and --script cannot be used together: the bot plays a report");
+        }
     }
 
     /// <summary>Opens the analytics log, when asked for, before anything can report, and closes it after the run.</summary>
@@ -129,5 +163,9 @@ public static class CommandLine
         Height = result.GetValue(height),
         Record = result.GetValue(record),
         Replay = result.GetValue(replay),
+        Report = result.GetValue(report),
+        Seeds = SeedRange.TryParse(result.GetValue(seeds), out var range, out _) ? range : null,
+        Watch = result.GetValue(watch),
+        RunsFile = result.GetValue(runsFile),
     };
 }
