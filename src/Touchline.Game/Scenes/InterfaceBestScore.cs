@@ -16,11 +16,11 @@ internal sealed partial class InterfaceBuild
         var best = UIBuilder.CreateText(card, "BestScore", AtTop(398f, new Vector2(700f, 48f)), "BestScoreFormat", 38, muted, TextAnchor.MiddleCenter, bold: true);
         best.gameObject.AddComponent<BestScoreDisplay>();
 
-        var holder = UIBuilder.CreateRect(card, "NewBest", UIPlacement.At(TopRight, new Vector2(-10f, -232f), new Vector2(250f, 80f)));
+        var holder = UIBuilder.CreateRect(card, "NewBest", UIPlacement.At(TopRight, new Vector2(10f, -215f), new Vector2(360f, 140f)));
         var ribbon = UIBuilder.CreateImage(holder, "Ribbon", UIPlacement.Fill(), gold, null, 45f);
         ribbon.raycastTarget = false;
         ribbon.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 12f * MathF.PI / 180f);
-        Label(ribbon.transform, "Text", UIPlacement.Fill(10f, 0f, 10f, 0f), "NewBest", 38, Color.White);
+        Label(ribbon.transform, "Text", UIPlacement.Fill(10f, 0f, 10f, 0f), "NewBest", 34, Color.White);
         ribbon.gameObject.AddComponent<UIPulseAnimation>().autoPlay = true;
         holder.gameObject.AddComponent<NewBestBadge>().badge = ribbon.gameObject;
     }

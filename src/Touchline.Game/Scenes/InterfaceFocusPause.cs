@@ -16,8 +16,8 @@ internal sealed partial class InterfaceBuild
         var pause = holder.gameObject.AddComponent<FocusPause>();
         var content = UIBuilder.CreateRect(holder, "Card");
         Dim(content, dim);
-        var card = Card(content, new Vector2(CardWidth, 520f), Vector2.Zero, "PauseTitle", ButtonColor.Blue);
-        var hint = Label(card, "Hint", AtTop(340f, new Vector2(800f, 200f)), "PauseHint", 50, body, bold: false);
+        var card = Card(content, new Vector2(CardWidth, 640f), Vector2.Zero, "PauseTitle", ButtonColor.Blue);
+        var hint = Label(card, "Hint", AtTop(400f, new Vector2(820f, 380f)), "PauseHint", 50, body, bold: false);
         hint.wrap = true;
         pause.card = content.gameObject;
         pause.duckedVolume = design.focusPauseVolume;
