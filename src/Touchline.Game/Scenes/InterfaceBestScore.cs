@@ -22,6 +22,8 @@ internal sealed partial class InterfaceBuild
         ribbon.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 12f * MathF.PI / 180f);
         Label(ribbon.transform, "Text", UIPlacement.Fill(10f, 0f, 10f, 0f), "NewBest", 34, Color.White);
         ribbon.gameObject.AddComponent<UIPulseAnimation>().autoPlay = true;
-        holder.gameObject.AddComponent<NewBestBadge>().badge = ribbon.gameObject;
+        var badge = holder.gameObject.AddComponent<NewBestBadge>();
+        badge.badge = ribbon.gameObject;
+        badge.popDuration = design.newBestPopDuration;
     }
 }

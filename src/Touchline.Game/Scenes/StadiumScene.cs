@@ -39,6 +39,7 @@ public static class StadiumScene
         }
 
         EnvironmentBuilder.Build(context);
+        ControlsDesign.Apply(designRoot);
 
         // The analytics dispatcher first, so it hears every marked record the others raise.
         AnalyticsInstaller.Install(context);
