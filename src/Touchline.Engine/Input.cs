@@ -79,7 +79,7 @@ public static class Input
     public static bool simulateMouseWithTouches { get; set; } = true;
 
     /// <summary>Where the steering keys, the d-pad and the stick point: length 0 when none does, else up to 1.</summary>
-    public static Vector2 SteeringOf(InputState state, float deadZone)
+    private static Vector2 SteeringOf(InputState state, float deadZone)
     {
         float Held(Key a, Key b, GamepadButton c) => state.keysHeld[(int)a] || state.keysHeld[(int)b] || state.buttonsHeld[(int)c] ? 1f : 0f;
         var digital = new Vector2(

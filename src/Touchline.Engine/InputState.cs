@@ -36,8 +36,4 @@ public sealed class InputState
         Array.Clear(buttonsHeld);
         focused = true;
     }
-
-    public bool SameAs(InputState other) =>
-        pointerHeld == other.pointerHeld && pointerPosition == other.pointerPosition && leftStick == other.leftStick && focused == other.focused
-        && keysHeld.AsSpan().SequenceEqual(other.keysHeld) && buttonsHeld.AsSpan().SequenceEqual(other.buttonsHeld);
 }

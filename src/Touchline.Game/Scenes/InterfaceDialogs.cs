@@ -170,6 +170,7 @@ internal sealed partial class InterfaceBuild
         panel.rateDeclineButton = Button(card, "DeclineButton", AtTop(880f, SecondButton), SecondButton, ButtonColor.Blue, "Later", 48);
         ScreenAction.Declare(panel.rateSubmitButton, ScreenActionKind.Main);
         ScreenAction.Declare(panel.rateDeclineButton, ScreenActionKind.Back);
+        panel.gameObject.AddComponent<RatingKeys>().panel = panel;
         panel.initialLevel = design.rate.initialLevel;
         return panel;
     }

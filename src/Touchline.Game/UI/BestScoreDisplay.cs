@@ -32,11 +32,18 @@ public class BestScoreDisplay : Component
             ?? throw new InvalidOperationException($"BestScoreDisplay on \"{name}\" needs a text label");
         key = text.text;
         SavableChanged.AddListener(OnSavableChanged);
+        LocalizationChanged.AddListener(OnLocalizationChanged);
     }
 
     protected override void OnEnable() => Refresh();
 
-    protected override void OnDestroy() => SavableChanged.RemoveListener(OnSavableChanged);
+    protected override void OnDestroy()
+    {
+        SavableChanged.RemoveListener(OnSavableChanged);
+        LocalizationChanged.RemoveListener(OnLocalizationChanged);
+    }
+
+    private void OnLocalizationChanged(LocalizationChanged e) => Refresh();
 
     private void OnSavableChanged(SavableChanged e)
     {
