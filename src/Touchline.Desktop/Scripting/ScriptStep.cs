@@ -22,6 +22,9 @@ public sealed record ScriptStep(int Number, int Line, string Text, ScriptStepKin
     /// <summary>Every key a key step holds together.</summary>
     public IReadOnlyList<Key> Keys { get; init; } = Array.Empty<Key>();
 
+    /// <summary>The value a slide step puts a slider at.</summary>
+    public float Amount { get; init; }
+
     public Regex? Pattern { get; init; }
 
     /// <summary>Expected value of a savable, or the file of a screenshot.</summary>

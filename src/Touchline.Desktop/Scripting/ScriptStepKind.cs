@@ -13,4 +13,5 @@ public enum ScriptStepKind
     ExpectSavable,
     ExpectTimeScale,
     Shot,
+    Slide,
 }

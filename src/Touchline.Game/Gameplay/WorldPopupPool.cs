@@ -1,5 +1,6 @@
 using System.Numerics;
 using Touchline.Camera;
+using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
 
@@ -12,6 +13,13 @@ public abstract class WorldPopupPool : Component
 
     // Every show gets its own timer; kept as plain entries so showing builds nothing.
     private readonly List<(GameObject Popup, float HideAt)> timers = new();
+
+    // The messages belong to the run: the curtain clears them, so none hangs over the home screen.
+    protected override void OnEnable() => LevelTransitionStarted.AddListener(OnLevelTransitionStarted);
+
+    protected override void OnDisable() => LevelTransitionStarted.RemoveListener(OnLevelTransitionStarted);
+
+    private void OnLevelTransitionStarted(LevelTransitionStarted eventData) => HideAll();
 
     protected override void Start()
     {
@@ -31,6 +39,20 @@ public abstract class WorldPopupPool : Component
                 timers.RemoveAt(i);
             }
         }
+    }
+
+    /// <summary>Switches every shown popup off at once: a new run starts without the last one's words.</summary>
+    public void HideAll()
+    {
+        foreach (var (popup, _) in timers)
+        {
+            if (!popup.IsDestroyed)
+            {
+                popup.SetActive(false);
+            }
+        }
+
+        timers.Clear();
     }
 
     /// <summary>Places the popup over (x, z), keeping its height, switches it on and schedules it off.</summary>

@@ -27,7 +27,6 @@ public sealed class InterfaceDesign
     public Reward reward = new();
     public Rate rate = new();
     public CoinFlight coinFlight = new();
-    public Links links = new();
     public Ads ads = new();
 
     public Vector2 ReferenceResolution => new(referenceWidth, referenceHeight);
@@ -40,7 +39,7 @@ public sealed class InterfaceDesign
             return "the reference resolution and card width must be positive, the card no wider than the reference";
         }
 
-        if (colours is null || summary is null || reward is null || rate is null || coinFlight is null || links is null || ads is null)
+        if (colours is null || summary is null || reward is null || rate is null || coinFlight is null || ads is null)
         {
             return "every section must be present";
         }
@@ -62,7 +61,7 @@ public sealed class InterfaceDesign
             return "every colour must be #RRGGBB or #RRGGBBAA";
         }
 
-        if (summary.scoreToCurrencyMultiplier < 0f || reward.currencyRewardCount < 0 || rate.initialLevel < 1 || coinFlight.particleCount < 0)
+        if (summary.scoreToCurrencyMultiplier < 0f || reward.currencyRewardCount < 0 || ads.gainCurrency < 0 || rate.initialLevel < 1 || coinFlight.particleCount < 0)
         {
             return "multipliers, amounts and counts cannot be negative, the first rate level is at least 1";
         }
@@ -141,11 +140,8 @@ public sealed class InterfaceDesign
         public float interstitialInitialInterval = 30f;
         public float interstitialRepeatedInterval = 60f;
         public float interstitialAfterRewardedInterval = 20f;
-    }
 
-    public sealed class Links
-    {
-        public string policyUrl = "https://touchline.example.com/privacy";
-        public string termsUrl = "https://touchline.example.com/terms";
+        /// <summary>Coins the gain-currency button pays for a watched rewarded ad.</summary>
+        public int gainCurrency = 100;
     }
 }

@@ -12,7 +12,6 @@ namespace Touchline.Desktop.Tests.Scripts;
 /// </summary>
 public sealed class ScriptFileTests : IDisposable
 {
-    private static readonly object saveLock = new();
     private readonly string root = Directory.CreateTempSubdirectory("touchline-scripts-").FullName;
 
     public void Dispose() => Directory.Delete(root, recursive: true);
@@ -69,11 +68,7 @@ public sealed class ScriptFileTests : IDisposable
         var header = File.ReadAllLines(script).TakeWhile(l => l.StartsWith('#')).ToArray();
         if (Header(header, "save") is { } save)
         {
-            // Scripts start side by side, but the store and the event bus it writes through are process-wide.
-            lock (saveLock)
-            {
-                WriteSave(data, save);
-            }
+            WriteSave(data, save);
         }
 
         var arguments = new List<string> { "--headless", "--script", script, "--data-dir", data };
@@ -89,8 +84,19 @@ public sealed class ScriptFileTests : IDisposable
     private static string? Header(IEnumerable<string> lines, string name) =>
         lines.Select(l => l.TrimStart('#').Trim()).FirstOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal))?[(name.Length + 1)..].Trim();
 
+    // The store is process-wide and the scripts start side by side: one save is written at a time.
+    private static readonly Lock saveLock = new();
+
     /// <summary>A saved game in the data folder, written through the game's own savable set.</summary>
     private static void WriteSave(string folder, string description)
+    {
+        lock (saveLock)
+        {
+            WriteSaveAlone(folder, description);
+        }
+    }
+
+    private static void WriteSaveAlone(string folder, string description)
     {
         var previous = KeyValueStore.Current;
         KeyValueStore.Current = new FileKeyValueStore(folder);
