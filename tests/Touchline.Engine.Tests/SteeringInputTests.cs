@@ -1,7 +1,7 @@
 using System.Numerics;
 using Touchline.Engine.UI;
 
-namespace Touchline.Engine.Tests.Core;
+namespace Touchline.Engine.Tests;
 
 /// <summary>Keys, the d-pad and the left stick steer as a finger would: press at the centre, drag that way, lift.</summary>
 public sealed class SteeringInputTests : IDisposable
