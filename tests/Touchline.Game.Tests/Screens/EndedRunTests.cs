@@ -146,6 +146,22 @@ public sealed class EndedRunTests : StadiumFixture
         Assert.Equal(RunState.Running, Player.Run.State);
     }
 
+    [Fact]
+    public void ALevelLeftAtOnceShowsNoDragHintOverTheHomeScreen()
+    {
+        // The first level starts at once and brings the hint.
+        Get<PolicyAcceptedSavable>().Value = true;
+        Launch(InterfaceForms.Base, tapToStart: false);
+        StepSeconds(0.2f);
+        Assert.True(DragIndicator.Instance!.gameObject.activeSelf);
+
+        Screens.level.GetComponentInChildren<Touchline.UI.Screens.BackToHomeButton>()!.OnClick();
+        StepSeconds(1.5f);
+
+        Assert.True(Shown(Screens.home));
+        Assert.False(DragIndicator.Instance.gameObject.activeInHierarchy && DragIndicator.Instance.transform.localScale.X > 0f, "the hint shows over home");
+    }
+
     private void OnTheHomeScreenAtLevel(int level)
     {
         Get<PolicyAcceptedSavable>().Value = true;
