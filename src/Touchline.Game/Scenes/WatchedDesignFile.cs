@@ -45,26 +45,7 @@ public sealed class WatchedDesignFile
 
     private static (string Field, string Reason)? Whole(string? problem) => problem is null ? null : (string.Empty, problem);
 
-    private static (string Field, string Reason)? CheckDifficulty(DifficultyDesign design)
-    {
-        var curves = new (string Name, AnimationCurve? Curve)[]
-        {
-            (nameof(DifficultyDesign.attentionGainNormal), design.attentionGainNormal),
-            (nameof(DifficultyDesign.attentionGainBonusMultiplier), design.attentionGainBonusMultiplier),
-            (nameof(DifficultyDesign.runnerSpeed), design.runnerSpeed),
-            (nameof(DifficultyDesign.securitySpawnRate), design.securitySpawnRate),
-            (nameof(DifficultyDesign.securitySpeed), design.securitySpeed),
-        };
-        foreach (var (name, curve) in curves)
-        {
-            if (curve is null || curve.Keys.Length == 0)
-            {
-                return (name, "a curve needs at least one key");
-            }
-        }
-
-        return Whole(design.Validate()) is { } problem ? (nameof(DifficultyDesign.securitySpawnRate), problem.Reason) : null;
-    }
+    private static (string Field, string Reason)? CheckDifficulty(DifficultyDesign design) => design.Check();
 
     private static (string Field, string Reason)? CheckGameplay(GameplayDesign design)
     {
