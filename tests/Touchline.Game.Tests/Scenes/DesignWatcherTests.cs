@@ -51,6 +51,10 @@ public sealed class DesignWatcherTests : IDisposable
         Assert.NotNull(fault);
         Assert.Equal((fileName, line, field), (fault.FileName, fault.Line, fault.Field));
         Assert.False(string.IsNullOrWhiteSpace(fault.Reason));
+
+        // The reason is for a designer: no program type names.
+        Assert.DoesNotContain("Touchline.", fault.Reason);
+        Assert.DoesNotContain("System.", fault.Reason);
         Assert.Contains($"line {line}", fault.ToString());
     }
 
