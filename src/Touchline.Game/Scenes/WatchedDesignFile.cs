@@ -58,6 +58,8 @@ public sealed class WatchedDesignFile
         {
             ("footballer.moveSpeed", design.footballer.moveSpeed),
             ("footballer.turnSpeed", design.footballer.turnSpeed),
+            ("players.moveSpeed", design.players.moveSpeed),
+            ("players.turnSpeed", design.players.turnSpeed),
             ("guards.moveSpeed", design.guards.moveSpeed),
             ("guards.agentSpeed", design.guards.agentSpeed),
             ("guards.agentAcceleration", design.guards.agentAcceleration),

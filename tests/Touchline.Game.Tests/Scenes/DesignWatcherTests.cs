@@ -100,7 +100,7 @@ public sealed class DesignWatcherTests : IDisposable
     }
 
     [Fact]
-    public void Reloaded_gameplay_speeds_reach_the_footballer_and_the_guards_that_spawn_next()
+    public void Reloaded_gameplay_speeds_reach_the_footballer_the_players_and_the_guards_that_spawn_next()
     {
         var folder = fixture.Folder;
         var path = Path.Combine(folder, GameplayDesign.FileName);
@@ -109,8 +109,13 @@ public sealed class DesignWatcherTests : IDisposable
         fixture.Host.Step(2, Frame);
 
         var text = File.ReadAllText(path);
-        File.WriteAllText(path, text.Replace("\"agentSpeed\": 4,", "\"agentSpeed\": 7.5,", StringComparison.Ordinal).Replace("\"moveSpeed\": 4.2,", "\"moveSpeed\": 6,", StringComparison.Ordinal));
+        File.WriteAllText(path, text.Replace("\"agentSpeed\": 4,", "\"agentSpeed\": 7.5,", StringComparison.Ordinal).Replace("\"moveSpeed\": 4.2,", "\"moveSpeed\": 6,", StringComparison.Ordinal)
+            .Replace("\"moveSpeed\": 2.6,", "\"moveSpeed\": 3.5,", StringComparison.Ordinal));
         Assert.Empty(watcher.Poll());
+
+        var players = SoccerTeam.Instance!.players;
+        Assert.NotEmpty(players);
+        Assert.All(players, p => Assert.Equal(3.5f, p.GetComponent<Touchline.Engine.Physics.CharacterMotor>()!.moveSpeed));
 
         var template = SecuritySpawner.Instance!.template!;
         Assert.Equal(7.5f, template.GetComponent<Touchline.Engine.Navigation.NavMeshAgent>()!.speed);
