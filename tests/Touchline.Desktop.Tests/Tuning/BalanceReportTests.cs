@@ -88,6 +88,22 @@ public sealed class BalanceReportTests : IDisposable
         Assert.True(File.Exists(Path.Combine(design, "..", "..", "Touchline.slnx")), design);
     }
 
+    [Fact]
+    public void The_pictures_the_readme_shows_are_in_the_repository()
+    {
+        var root = Path.GetFullPath(Path.Combine(DesignFolder.ForWatching(), "..", ".."));
+        var readme = File.ReadAllText(Path.Combine(root, "README.md"));
+
+        var pictures = System.Text.RegularExpressions.Regex.Matches(readme, @"!\[[^\]]*\]\(([^)]+)\)").Select(m => m.Groups[1].Value).ToList();
+
+        Assert.Contains(pictures, p => p.Contains("balance", StringComparison.Ordinal));
+        Assert.All(pictures, p =>
+        {
+            var picture = PngImage.Load(Path.Combine(root, p));
+            Assert.True(picture.Width >= 200 && picture.Height >= 200, $"{p}: {picture.Width}x{picture.Height}");
+        });
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
