@@ -5,13 +5,13 @@ namespace Touchline.Scenes;
 /// <summary>One designer file the watcher knows: how to read it strictly and where its values go.</summary>
 public sealed class WatchedDesignFile
 {
-    private readonly Func<string, DesignFault?> tryApply;
+    private readonly Func<string, bool, DesignFault?> read;
 
-    private WatchedDesignFile(string fileName, string takesEffect, Func<string, DesignFault?> tryApply)
+    private WatchedDesignFile(string fileName, string takesEffect, Func<string, bool, DesignFault?> read)
     {
         FileName = fileName;
         TakesEffect = takesEffect;
-        this.tryApply = tryApply;
+        this.read = read;
     }
 
     /// <summary>The files of assets/Design the watcher reloads.</summary>
@@ -28,7 +28,7 @@ public sealed class WatchedDesignFile
     public string TakesEffect { get; }
 
     public static WatchedDesignFile For<T>(string fileName, string takesEffect, Func<T, (string Field, string Reason)?> check, Action<T>? apply)
-        where T : class => new(fileName, takesEffect, text =>
+        where T : class => new(fileName, takesEffect, (text, applying) =>
         {
             var value = DesignReader.Read(fileName, text, check, out var fault);
             if (value is null)
@@ -36,12 +36,19 @@ public sealed class WatchedDesignFile
                 return fault;
             }
 
-            apply?.Invoke(value);
+            if (applying)
+            {
+                apply?.Invoke(value);
+            }
+
             return null;
         });
 
     /// <summary>Reads the text; applies its values and returns null, or returns why it was refused.</summary>
-    public DesignFault? TryApply(string text) => tryApply(text);
+    public DesignFault? TryApply(string text) => read(text, true);
+
+    /// <summary>Reads the text as <see cref="TryApply"/> does, without applying anything.</summary>
+    public DesignFault? Check(string text) => read(text, false);
 
     private static (string Field, string Reason)? Whole(string? problem) => problem is null ? null : (string.Empty, problem);
 

@@ -100,6 +100,41 @@ public sealed class DesignWatcherTests : IDisposable
     }
 
     [Fact]
+    public void A_stadium_built_again_over_a_refused_edit_keeps_the_values_in_force()
+    {
+        var folder = fixture.Folder;
+        var path = Path.Combine(folder, DifficultyDesign.FileName);
+        void Build() => fixture.Host.LoadScene(() => GameplayInstaller.Install(StadiumScene.Build(new StadiumOptions { designRoot = folder, headless = true, screens = false })));
+        Build();
+        var watcher = new DesignWatcher(folder);
+        try
+        {
+            var edited = Replace(File.ReadAllText(path), "securitySpawnRate", "{ \"keys\": [ { \"time\": 0, \"value\": 4 } ] }");
+            File.WriteAllText(path, edited);
+            Assert.Empty(watcher.Poll());
+            File.WriteAllText(path, edited.Replace("\"value\": 4", "\"value\": \"many\"", StringComparison.Ordinal));
+            Assert.Single(watcher.Poll());
+
+            // Wiping the saves builds the stadium again from the files on disk.
+            Build();
+            fixture.Host.Step(2, Frame);
+            NextLevel();
+            Assert.Equal(0.25f, SecuritySpawner.Instance!.timeBetweenSpawns, 4);
+            Assert.Contains(fixture.Warnings, w => w.Contains($"{DifficultyDesign.FileName} is not valid", StringComparison.Ordinal) && w.Contains("last accepted", StringComparison.Ordinal));
+        }
+        finally
+        {
+            watcher.Stop();
+        }
+
+        // Without a watcher a broken file means the built-in defaults, as at any start.
+        Build();
+        fixture.Host.Step(2, Frame);
+        NextLevel();
+        Assert.NotEqual(0.25f, SecuritySpawner.Instance!.timeBetweenSpawns, 4);
+    }
+
+    [Fact]
     public void Reloaded_gameplay_speeds_reach_the_footballer_the_players_and_the_guards_that_spawn_next()
     {
         var folder = fixture.Folder;
