@@ -84,9 +84,10 @@ public sealed class LargeTextLayoutTests : IDisposable
         GameState.Default.Get<CurrencySavable>().Value = 8888;
         GameState.Default.Get<LevelIndexSavable>().Value = 98;
         GameSettings.Default.Get<LargeTextSavable>().Value = largeText;
-        Screen.SetSize(width, height);
 
+        // The host starts the engine afresh, window size included; the size is set on the started engine.
         var host = new EngineHost();
+        Screen.SetSize(width, height);
         InterfaceScreens screens = null!;
         host.LoadScene(() => screens = InterfaceInstaller.Build(null, InterfaceInstaller.Load(Resources.DesignRoot), InterfaceForms.Base));
         host.Step();
