@@ -1,7 +1,10 @@
 using Raylib_cs;
+using Touchline.Content.Icons;
+using Touchline.Content.Sounds;
 using Touchline.Desktop.Audio;
 using Touchline.Desktop.Rendering;
 using Touchline.Desktop.Autoplay;
+using Touchline.Desktop.Replays;
 using Touchline.Desktop.Scripting;
 using Touchline.Desktop.Tuning;
 using Touchline.Save;
@@ -20,17 +23,27 @@ public static class DesktopHost
     public const int ExitNoWindow = 3;
     public const int ExitScreenshotFailed = 4;
     public const int ExitReportFailed = 5;
+    public const int ExitBadReplay = 6;
 
     /// <summary>Frames a headless run steps when no --frames is given.</summary>
     public const int DefaultHeadlessFrames = 600;
 
     public static int Run(CommandLineOptions options)
     {
+        StartupTimings.Begin();
         if (options.Seeds is { } seeds)
         {
             return SeedPool.Run(options, seeds, Console.Out);
         }
 
+        if (!ReplaySession.TryCreate(options, out var session, out var replayError))
+        {
+            Console.Error.WriteLine(replayError);
+            return ExitBadReplay;
+        }
+
+        using var replay = session;
+        options = replay?.Options ?? options;
         options = ReportSession.WithScratchData(options);
         if (options.Watch && options.DesignDir is null)
         {
@@ -45,20 +58,31 @@ public static class DesktopHost
             return ExitReportFailed;
         }
 
+        // The sounds synthesize, and the readers of the design and save files are built, on worker
+        // threads while the store, the typeface and the scene load.
+        _ = SoundLibrary.Preload();
+        _ = GameStartup.WarmUp(options.DesignDir);
+        FontMeasurer.Prepare();
+
         // A fault in one component is logged and the game goes on; tests keep the throwing policy.
         var host = new EngineHost(options.Seed, ExceptionPolicy.Log);
         GameStartup.Configure(new GameStartupOptions { DataDirectory = options.DataDir, Language = options.Language, Seed = options.Seed });
+        replay?.Prepare();
         Screen.SetSize(options.Width, options.Height);
         Screen.SetSafeAreaInset(options.SafeAreaInset);
+        PictureCache.Directory = Path.Combine(Application.persistentDataPath, "cache", "pictures");
+        StartupTimings.Mark("store and language");
         PostProcessEffect.Install();
         // Labels are laid out with the typeface's own widths, headless too, so both runs agree.
         var measurer = FontMeasurer.Install();
+        StartupTimings.Mark("typeface");
         DesktopScenes.Register(options);
         AudioHost.Start(options.AudioCapture, options.Headless);
+        StartupTimings.Mark("sound");
         var watcher = options.Watch ? DesignWatcher.Start(options.DesignDir ?? Resources.DesignRoot) : null;
         try
         {
-            var code = options.Headless ? RunHeadless(host, options) : RunWindow(host, options, measurer);
+            var code = options.Headless ? RunHeadless(host, options, replay) : RunWindow(host, options, measurer, replay);
             return report is null || report.Finish() ? code : ExitReportFailed;
         }
         finally
@@ -72,12 +96,28 @@ public static class DesktopHost
         }
     }
 
+    private static void ReportTimings(CommandLineOptions options)
+    {
+        StartupTimings.Mark("first frame");
+        if (options.Timings)
+        {
+            Console.Out.WriteLine(StartupTimings.Report());
+            Console.Out.WriteLine($"timings: interface pictures {PictureCache.Counts.Loaded} read from the cache, {PictureCache.Counts.Painted} painted");
+        }
+    }
+
     /// <summary>The bot for --autoplay, driving the given input; null without the option.</summary>
     private static AutoplayBot? CreateBot(CommandLineOptions options, ScriptedInput input) =>
         options.Autoplay ? new AutoplayBot(input, new AutoplaySettings { Levels = options.Levels, Seed = options.Seed }, Console.Out) : null;
 
-    private static int RunHeadless(EngineHost host, CommandLineOptions options)
+    private static int RunHeadless(EngineHost host, CommandLineOptions options, ReplaySession? replay)
     {
+        if (replay is { IsReplay: true })
+        {
+            // The recorded frames are the whole input; a script or a bot would only fight them.
+            options = options with { Script = null, Autoplay = false };
+        }
+
         if (options.Screenshot is not null)
         {
             Log.Error("screenshot: --headless has no window, so no screenshot can be taken; run without --headless for one");
@@ -90,9 +130,15 @@ public static class DesktopHost
         }
 
         using var bot = script is null ? CreateBot(options, host.Input) : null;
-        var frames = options.Frames ?? (script is not null ? ScriptHost.DefaultFrameCap : bot is not null ? int.MaxValue : DefaultHeadlessFrames);
+        if (replay is not null)
+        {
+            Engine.Input.Source = replay.Wrap(host.Input, botReports: bot is not null);
+        }
+
+        var frames = replay?.FrameCount ?? options.Frames ?? (script is not null ? ScriptHost.DefaultFrameCap : bot is not null ? int.MaxValue : DefaultHeadlessFrames);
         Log.Info($"headless: {(frames == int.MaxValue ? "until the bot is done" : $"{frames} frames")} at 60 per second, seed {options.Seed}");
         host.LoadScene(DesktopScenes.FirstScene);
+        StartupTimings.Mark("scene build");
         var stepped = 0;
         for (; stepped < frames && !Application.QuitRequested; stepped++)
         {
@@ -110,6 +156,10 @@ public static class DesktopHost
 
             host.Step();
             AudioHost.Pump(EngineHost.DefaultFrameTime);
+            if (stepped == 0)
+            {
+                ReportTimings(options);
+            }
         }
 
         if (script is not null)
@@ -120,7 +170,7 @@ public static class DesktopHost
         return options.Screenshot is null ? ExitOk : ExitScreenshotFailed;
     }
 
-    private static int RunWindow(EngineHost host, CommandLineOptions options, FontMeasurer? measurer)
+    private static int RunWindow(EngineHost host, CommandLineOptions options, FontMeasurer? measurer, ReplaySession? replay)
     {
         using (var display = DisplayProbe.Connect(out var reason))
         {
@@ -135,6 +185,8 @@ public static class DesktopHost
             Raylib.InitWindow(options.Width, options.Height, "Touchline");
         }
 
+        StartupTimings.Mark("window");
+
         if (!Raylib.IsWindowReady())
         {
             Log.Error("window: cannot open a window (no display?); use --headless to run without one");
@@ -142,8 +194,9 @@ public static class DesktopHost
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetTargetFPS(Application.targetFrameRate > 0 && !RenderTimings.Enabled ? Application.targetFrameRate : 0);
-        var window = new WindowLoop(options, measurer);
+        var window = new WindowLoop(options, measurer, replay);
         try
         {
             return window.Run(host);
@@ -161,15 +214,17 @@ public static class DesktopHost
         private readonly CommandLineOptions options;
         private readonly FontLibrary fonts = new();
         private readonly SceneRenderer renderer;
+        private readonly ReplaySession? replay;
         private bool captureThisFrame;
         private bool captured;
         private bool captureFailed;
         private ScriptRunner? script;
         private AutoplayBot? bot;
 
-        public WindowLoop(CommandLineOptions options, FontMeasurer? measurer)
+        public WindowLoop(CommandLineOptions options, FontMeasurer? measurer, ReplaySession? replay)
         {
-            this.options = options;
+            this.options = replay is { IsReplay: true } ? options with { Script = null, Autoplay = false } : options;
+            this.replay = replay;
             renderer = new SceneRenderer(fonts, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             renderer.Interface = new InterfacePainter(fonts, renderer.Textures, measurer);
         }
@@ -200,11 +255,17 @@ public static class DesktopHost
                 Engine.Input.Source = new RaylibInput();
             }
 
+            if (replay is not null)
+            {
+                Engine.Input.Source = replay.Wrap(Engine.Input.Source!, botReports: bot is not null);
+            }
+
             this.script = script;
             EngineCamera.RenderHandler = camera => renderer.RenderNow(camera, Time.unscaledTime);
             EngineLoop.Render = DrawFrame;
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             host.LoadScene(DesktopScenes.FirstScene);
+            StartupTimings.Mark("scene build");
             RenderTimings.Begin();
             var frame = 0;
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested && (options.Frames is not { } limit || frame < limit))
@@ -213,6 +274,11 @@ public static class DesktopHost
                 {
                     Raylib.ToggleBorderlessWindowed();
                     Screen.fullScreen = !Screen.fullScreen;
+                }
+
+                if (replay is { IsFinished: true })
+                {
+                    break;
                 }
 
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -230,9 +296,14 @@ public static class DesktopHost
 
                 captureThisFrame = options.Screenshot is not null && options.Frames is { } last && frame == last - 1;
                 // A script runs on steady 60 Hz frames in the window too, so it plays out as it does headless.
-                var dt = frame == 0 || script is not null ? EngineHost.DefaultFrameTime : Raylib.GetFrameTime();
+                var dt = frame == 0 || script is not null || replay is not null ? EngineHost.DefaultFrameTime : Raylib.GetFrameTime();
                 EngineLoop.Tick(dt);
                 AudioHost.Pump(dt);
+                if (frame == 0)
+                {
+                    ReportTimings(options);
+                }
+
                 frame++;
             }
 

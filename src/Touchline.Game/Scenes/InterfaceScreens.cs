@@ -23,6 +23,9 @@ public sealed class InterfaceScreens
     public CollectibleRewardSubpanel collectibleReward = null!;
     public CurrencyRewardSubpanel currencyReward = null!;
     public SettingsPanel settings = null!;
+    public Touchline.Collection.CollectionPanel collection = null!;
+    public Touchline.Collection.UnlockRandomCollectibleButton unlockRandom = null!;
+    public Touchline.Collection.CollectibleUnlockedToast unlockToast = null!;
     public PolicyPanel policy = null!;
     public RatePanel rate = null!;
     public MediationAds ads = null!;
@@ -45,4 +48,7 @@ public sealed class InterfaceScreens
 
     /// <summary>The hint over the level screen while the game waits for the first tap; null without the overlay.</summary>
     public TapToStart? tapToStart;
+
+    /// <summary>Holds a run still while the window is without the focus.</summary>
+    public FocusPause focusPause = null!;
 }

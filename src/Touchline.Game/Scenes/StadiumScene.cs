@@ -39,12 +39,18 @@ public static class StadiumScene
         }
 
         EnvironmentBuilder.Build(context);
+        ControlsDesign.Apply(designRoot);
+        StartupTimings.Mark("stadium");
 
         // The analytics dispatcher first, so it hears every marked record the others raise.
         AnalyticsInstaller.Install(context);
         AudioInstaller.Install(context);
+        StartupTimings.Mark("analytics and sounds");
         context.placeholderFootballer = Placeholder(context);
         GameplayInstaller.Install(context);
+
+        // Before the interface, whose collection and reward screens look the preview generator up.
+        CollectionInstaller.Install(context);
         var forms = new InterfaceForms(
             options.homeForm == ScreenForm.Variant,
             options.summaryForm == ScreenForm.Variant,
@@ -54,6 +60,7 @@ public static class StadiumScene
             context.screens = InterfaceInstaller.Build(context.interfaceRoot.transform, InterfaceInstaller.Load(designRoot), forms);
         }
 
+        StartupTimings.Mark("interface");
         ArtPass(context);
         Current = context;
         return context;
