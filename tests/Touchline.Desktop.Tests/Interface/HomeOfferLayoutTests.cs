@@ -1,13 +1,16 @@
+using Touchline.Ads;
 using Touchline.Core;
 using Touchline.Desktop.Rendering;
 using Touchline.Desktop.Tests.Rendering;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
+using Touchline.Engine.Rendering;
 using Touchline.Engine.Storage;
 using Touchline.Engine.UI;
 using Touchline.Localization;
 using Touchline.Save;
 using Touchline.Scenes;
+using Touchline.UI;
 
 namespace Touchline.Desktop.Tests.Interface;
 
@@ -32,7 +35,7 @@ public sealed class HomeOfferLayoutTests : IDisposable
     }
 
     [FontFact]
-    public void The_gain_button_covers_neither_the_balance_nor_the_title()
+    public void The_gain_buttons_cover_neither_a_balance_nor_any_lettering_of_their_screen()
     {
         Assert.NotNull(FontMeasurer.Install());
         var problems = new List<string>();
@@ -40,19 +43,15 @@ public sealed class HomeOfferLayoutTests : IDisposable
         {
             foreach (var largeText in new[] { false, true })
             {
-                var screens = LaidOut(width, height, largeText);
-                var offer = RectTransform.Of(screens.gainCurrency).GetScreenRect();
-                var title = screens.home.content!.GetComponentsInChildren<Text>(true).Single(t => t.name == "Title");
-                var where = $"{width}x{height}{(largeText ? " larger text" : string.Empty)}";
-                if (Overlap(offer, InkBlock(title)))
+                foreach (var screen in new[] { "home", "collection" })
                 {
-                    problems.Add($"{where}: the gain button {offer} covers the title's lettering {InkBlock(title)}");
-                }
-
-                var balance = RectTransform.Of(screens.coinCounter.GetComponent<Image>()!).GetScreenRect();
-                if (Overlap(offer, balance))
-                {
-                    problems.Add($"{where}: the gain button {offer} covers the balance {balance}");
+                    var where = $"{screen} at {width}x{height}{(largeText ? " larger text" : string.Empty)}";
+                    var (offer, others) = LaidOut(width, height, largeText, screen);
+                    Assert.True(offer.width > 0f && offer.height > 0f, $"{where}: the gain button is not on screen");
+                    foreach (var (name, area) in others.Where(o => Overlap(offer, o.Area)))
+                    {
+                        problems.Add($"{where}: the gain button {offer} covers {name} {area}");
+                    }
                 }
             }
         }
@@ -72,7 +71,8 @@ public sealed class HomeOfferLayoutTests : IDisposable
 
     private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
-    private static InterfaceScreens LaidOut(int width, int height, bool largeText)
+    /// <summary>The gain button of the screen, shown, and what it must stay clear of: the balance and every centred label's lines.</summary>
+    private static (Rect Offer, List<(string Name, Rect Area)> Others) LaidOut(int width, int height, bool largeText, string screen)
     {
         EngineLoop.Reset();
         KeyValueStore.Current = new MemoryKeyValueStore();
@@ -90,9 +90,18 @@ public sealed class HomeOfferLayoutTests : IDisposable
         host.LoadScene(() => screens = InterfaceInstaller.Build(null, InterfaceInstaller.Load(Resources.DesignRoot), InterfaceForms.Base));
         host.Step();
         host.Step();
-        screens.home.Show(false);
+        Panel panel = screen == "home" ? screens.home : screens.collection;
+        panel.Show(false);
         host.Step(30, 0.05f);
         Canvas.ForceUpdateCanvases();
-        return screens;
+
+        var offer = panel.content!.GetComponentInChildren<GainCurrencyButton>(true)!;
+        var others = panel.content.GetComponentsInChildren<Text>(true)
+            .Where(t => !offer.GetComponentsInChildren<Text>(true).Contains(t) && !string.IsNullOrWhiteSpace(t.text) && t.alignment == TextAnchor.MiddleCenter)
+            .Select(t => ($"\"{t.text}\"", InkBlock(t)))
+            .ToList();
+        var balance = screen == "home" ? screens.coinCounter : panel.content.GetComponentsInChildren<Image>().Single(i => i.name == "Balance").gameObject;
+        others.Add(("the balance", RectTransform.Of(balance.GetComponent<Image>()!).GetScreenRect()));
+        return (RectTransform.Of(offer).GetScreenRect(), others);
     }
 }
