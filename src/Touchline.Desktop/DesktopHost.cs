@@ -19,6 +19,9 @@ public static class DesktopHost
     public const int ExitNoWindow = 3;
     public const int ExitScreenshotFailed = 4;
 
+    /// <summary>The bot saw no run finish within its bound and said where it was stuck.</summary>
+    public const int ExitBotStalled = 5;
+
     /// <summary>Frames a headless run steps when no --frames is given.</summary>
     public const int DefaultHeadlessFrames = 600;
 
@@ -90,6 +93,11 @@ public static class DesktopHost
         if (script is not null)
         {
             return ScriptHost.Finish(script, stepped, Console.Out);
+        }
+
+        if (bot is { Stalled: true })
+        {
+            return ExitBotStalled;
         }
 
         return options.Screenshot is null ? ExitOk : ExitScreenshotFailed;
@@ -224,6 +232,11 @@ public static class DesktopHost
             if (script is not null)
             {
                 return ScriptHost.Finish(script, frame, Console.Out);
+            }
+
+            if (bot is { Stalled: true })
+            {
+                return ExitBotStalled;
             }
 
             return captureFailed ? ExitScreenshotFailed : ExitOk;
