@@ -2,6 +2,7 @@ using Raylib_cs;
 using Touchline.Desktop.Audio;
 using Touchline.Desktop.Rendering;
 using Touchline.Desktop.Autoplay;
+using Touchline.Desktop.Monkey;
 using Touchline.Desktop.Scripting;
 using Touchline.Save;
 using Touchline.Engine;
@@ -21,6 +22,9 @@ public static class DesktopHost
 
     /// <summary>The bot saw no run finish within its bound and said where it was stuck.</summary>
     public const int ExitBotStalled = 5;
+
+    /// <summary>The monkey saw a component fault, or could not get back to the home screen.</summary>
+    public const int ExitMonkeyFailed = 6;
 
     /// <summary>Frames a headless run steps when no --frames is given.</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -68,7 +72,8 @@ public static class DesktopHost
         }
 
         using var bot = script is null ? CreateBot(options, host.Input) : null;
-        var frames = options.Frames ?? (script is not null ? ScriptHost.DefaultFrameCap : bot is not null ? int.MaxValue : DefaultHeadlessFrames);
+        using var monkey = MonkeyHost.Create(options, host.Input);
+        var frames = options.Frames ?? (script is not null ? ScriptHost.DefaultFrameCap : bot is not null || monkey is not null ? int.MaxValue : DefaultHeadlessFrames);
         Log.Info($"headless: {(frames == int.MaxValue ? "until the bot is done" : $"{frames} frames")} at 60 per second, seed {options.Seed}");
         host.LoadScene(DesktopScenes.FirstScene);
         var stepped = 0;
@@ -81,7 +86,8 @@ public static class DesktopHost
             }
 
             bot?.Tick();
-            if (bot is { IsFinished: true })
+            monkey?.Tick();
+            if (bot is { IsFinished: true } || monkey is { IsFinished: true })
             {
                 break;
             }
@@ -93,6 +99,11 @@ public static class DesktopHost
         if (script is not null)
         {
             return ScriptHost.Finish(script, stepped, Console.Out);
+        }
+
+        if (monkey is not null)
+        {
+            return MonkeyHost.Finish(monkey, stepped);
         }
 
         if (bot is { Stalled: true })
@@ -149,6 +160,7 @@ public static class DesktopHost
         private bool captureFailed;
         private ScriptRunner? script;
         private AutoplayBot? bot;
+        private MonkeyRunner? monkey;
 
         public WindowLoop(CommandLineOptions options, FontMeasurer? measurer)
         {
@@ -170,6 +182,13 @@ public static class DesktopHost
                 }
 
                 Engine.Input.Source = scripted;
+            }
+            else if (options.Monkey is not null)
+            {
+                // The monkey's pointer and keys stand in for the mouse and keyboard.
+                var driven = new ScriptedInput();
+                monkey = MonkeyHost.Create(options, driven);
+                Engine.Input.Source = driven;
             }
             else if (options.Autoplay)
             {
@@ -206,7 +225,8 @@ public static class DesktopHost
                 }
 
                 bot?.Tick();
-                if (bot is { IsFinished: true })
+                monkey?.Tick();
+                if (bot is { IsFinished: true } || monkey is { IsFinished: true })
                 {
                     break;
                 }
@@ -234,6 +254,11 @@ public static class DesktopHost
                 return ScriptHost.Finish(script, frame, Console.Out);
             }
 
+            if (monkey is not null)
+            {
+                return MonkeyHost.Finish(monkey, frame);
+            }
+
             if (bot is { Stalled: true })
             {
                 return ExitBotStalled;
@@ -245,6 +270,7 @@ public static class DesktopHost
         public void Dispose()
         {
             bot?.Dispose();
+            monkey?.Dispose();
             renderer.Dispose();
             fonts.Dispose();
         }
