@@ -11,4 +11,6 @@ public enum ScriptStepKind
     ExpectText,
     ExpectSavable,
     Shot,
+    Tap,
+    ClickIfThere,
 }
