@@ -29,6 +29,7 @@ public sealed class AutoplayBot : IDisposable
     private TapToStart? overlay;
     private bool handedBackHome;
     private double lastProgressAt;
+    private MemoryFigure? memoryAtMark;
     private int lastStartedLevel;
 
     public AutoplayBot(ScriptedInput input, AutoplaySettings settings, TextWriter output)
@@ -252,6 +253,11 @@ public sealed class AutoplayBot : IDisposable
             Failed++;
         }
 
+        if (Finished == settings.MemoryMarkRuns)
+        {
+            memoryAtMark = MemoryFigure.Measure();
+        }
+
         var seconds = Time.time - runStartedAt;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
@@ -276,8 +282,10 @@ public sealed class AutoplayBot : IDisposable
         Lift();
         screens.Release();
         IsFinished = true;
+        var memory = MemoryFigure.Measure();
+        var mark = memoryAtMark is { } early && Finished > settings.MemoryMarkRuns ? $" (after {settings.MemoryMarkRuns}: {early})" : string.Empty;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"autoplay: {Finished} levels, {Completed} completed, {Failed} failed, {SimulatedSeconds:0.0} s simulated"));
+            $"autoplay: {Finished} levels, {Completed} completed, {Failed} failed, {SimulatedSeconds:0.0} s simulated, memory {memory}{mark}"));
     }
 }

@@ -16,4 +16,7 @@ public sealed record AutoplaySettings
     /// A run with a revive and all its screens takes a few minutes at most; zero never gives up.
     /// </summary>
     public float StallSeconds { get; init; } = 600f;
+
+    /// <summary>Finished runs after which the memory in use is noted first, to compare with the figure at the end.</summary>
+    public int MemoryMarkRuns { get; init; } = 50;
 }
