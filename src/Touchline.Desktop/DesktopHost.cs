@@ -56,7 +56,13 @@ public static class DesktopHost
 
     /// <summary>The bot for --autoplay, driving the given input; null without the option.</summary>
     private static AutoplayBot? CreateBot(CommandLineOptions options, ScriptedInput input) =>
-        options.Autoplay ? new AutoplayBot(input, new AutoplaySettings { Levels = options.Levels, Seed = options.Seed }, Console.Out) : null;
+        options.Autoplay ? new AutoplayBot(input, BotSettings(options), Console.Out) : null;
+
+    private static AutoplaySettings BotSettings(CommandLineOptions options)
+    {
+        var settings = new AutoplaySettings { Levels = options.Levels, Seed = options.Seed };
+        return options.StallSeconds is { } stall ? settings with { StallSeconds = stall } : settings;
+    }
 
     private static int RunHeadless(EngineHost host, CommandLineOptions options)
     {

@@ -46,6 +46,24 @@ public sealed class LongRunTests : IDisposable
         Assert.Contains("LevelPanel", screens);
     }
 
+    [Fact]
+    public void A_bot_that_sees_no_run_finish_in_time_names_where_it_is_stuck_and_exits_non_zero()
+    {
+        var (exitCode, output) = Run(60, "--autoplay", "--levels", "3", "--stall-seconds", "4");
+
+        Assert.True(exitCode == DesktopHost.ExitBotStalled, Tail(output));
+        Assert.Matches(@"(?m)^autoplay: stuck on level 1 at [A-Za-z]+Panel( \+ [A-Za-z]+Panel)*: no run finished in 4 s of simulated time, after 0 finished runs\s*$", output);
+    }
+
+    [Fact]
+    public void A_monkey_cut_short_by_the_frame_limit_does_not_pass()
+    {
+        var (exitCode, output) = Run(60, "--monkey", "60", "--frames", "120");
+
+        Assert.True(exitCode == DesktopHost.ExitMonkeyFailed, Tail(output));
+        Assert.Matches(@"(?m)^monkey: 60 s, seed 0: \d+ steps, .*, stopped after 120 frames before the way home was tried\s*$", output);
+    }
+
     private (int ExitCode, string Output) Run(int timeoutSeconds, params string[] arguments) =>
         GameProcess.Run(new[] { "--headless", "--data-dir", folder }.Concat(arguments), timeoutSeconds: timeoutSeconds);
 
