@@ -20,6 +20,9 @@ public sealed class MonkeyRunner : IDisposable
     /// <summary>Simulated seconds between two attempts of the way home, so screens can settle.</summary>
     private const double HomingPace = 0.25;
 
+    /// <summary>Seconds a screen must stay up to count as visited; at scene start every panel shows for a frame.</summary>
+    private const double VisitSeconds = 0.5;
+
     private readonly ScriptedInput input;
     private readonly MonkeySettings settings;
     private readonly TextWriter output;
@@ -27,6 +30,7 @@ public sealed class MonkeyRunner : IDisposable
     private readonly ScreenPilot pilot;
     private readonly ScreenCensus census = new();
     private readonly SortedSet<string> visited = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double> shownSince = new(StringComparer.Ordinal);
     private readonly int exceptionsBefore;
     private TapToStart? overlay;
     private double elapsed;
@@ -75,10 +79,7 @@ public sealed class MonkeyRunner : IDisposable
         }
 
         elapsed += Time.unscaledDeltaTime;
-        foreach (var name in census.Shown())
-        {
-            visited.Add(name);
-        }
+        NoteScreens();
 
         if (elapsed < settings.Seconds)
         {
@@ -105,6 +106,26 @@ public sealed class MonkeyRunner : IDisposable
         disposed = true;
         LevelStarted.RemoveListener(OnLevelStarted);
         LevelFinished.RemoveListener(OnLevelFinished);
+    }
+
+    private void NoteScreens()
+    {
+        var shown = census.Shown();
+        foreach (var name in shown)
+        {
+            if (!shownSince.TryAdd(name, elapsed) && elapsed - shownSince[name] >= VisitSeconds)
+            {
+                visited.Add(name);
+            }
+        }
+
+        if (shownSince.Count > shown.Count)
+        {
+            foreach (var name in shownSince.Keys.Where(n => !shown.Contains(n)).ToArray())
+            {
+                shownSince.Remove(name);
+            }
+        }
     }
 
     /// <summary>Answers what stands on the screen the way a player heading home would, one tap at a time.</summary>
