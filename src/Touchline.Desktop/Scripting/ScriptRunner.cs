@@ -226,7 +226,6 @@ public sealed class ScriptRunner
         if (phase == 0)
         {
             dragStart = step.Point?.ToScreen() ?? new Vector2(Screen.width / 2f, Screen.height / 2f);
-            input.Move(dragStart);
             input.Press(dragStart);
             return false;
         }
