@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Touchline.Analytics;
+using Touchline.Desktop.Tuning;
 
 namespace Touchline.Desktop;
 
@@ -16,11 +17,15 @@ public static class CommandLine
     private static readonly Option<string?> analyticsLog = new("--analytics-log") { HelpName = "FILE", Description = "Write every analytics event to FILE as JSON lines." };
     private static readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a bot play with the real input path, through every screen." };
     private static readonly Option<int?> levels = new("--levels") { HelpName = "N", Description = "With --autoplay, stop after N finished runs." };
-    private static readonly Option<float?> stallSeconds = new("--stall-seconds") { HelpName = "SECONDS", Description = "With --autoplay, give up (exit 5) after SECONDS of game time without a finished run (default 600)." };
+    private static readonly Option<float?> stallSeconds = new("--stall-seconds") { HelpName = "SECONDS", Description = "With --autoplay, give up (exit 6) after SECONDS of game time without a finished run (default 600)." };
     private static readonly Option<double?> monkey = new("--monkey") { HelpName = "SECONDS", Description = "Random taps, drags, holds and keys for SECONDS of game time, then home; exit 0 with no fault and home reached." };
     private static readonly Option<string?> script = new("--script") { HelpName = "FILE", Description = "Run the steps of FILE on the frames; exit 0 when all pass, 1 at the first that fails." };
     private static readonly Option<string> forms = new("--forms") { HelpName = "base|variant", Description = "Which forms of the home, summary and revive screens to build.", DefaultValueFactory = _ => "base" };
     private static readonly Option<float> safeArea = new("--safe-area") { HelpName = "FRACTION", Description = "Inset the safe area by FRACTION of the shorter window side (0 to 0.45)." };
+    private static readonly Option<string?> report = new("--report") { HelpName = "DIR", Description = "With --autoplay and --levels: write runs.csv, levels.csv and balance.png into DIR." };
+    private static readonly Option<string?> seeds = new("--seeds") { HelpName = "A-B", Description = "With --report: play the levels for every seed from A to B, one process per seed, and pool them." };
+    private static readonly Option<bool> watch = new("--watch") { Description = "Reload a changed file of assets/Design while the game runs." };
+    private static readonly Option<string?> runsFile = new("--runs-file") { Hidden = true, Description = "One row per finished run into FILE, for a pooled report." };
     private static readonly Option<int> width = new("--width") { HelpName = "PIXELS", Description = "Window width in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultWidth };
     private static readonly Option<int> height = new("--height") { HelpName = "PIXELS", Description = "Window height in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultHeight };
 
@@ -55,6 +60,13 @@ public static class CommandLine
             }
         });
         forms.AcceptOnlyFromAmong("base", "variant");
+        seeds.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && !SeedRange.TryParse(result.Tokens[0].Value, out _, out var error))
+            {
+                result.AddError(error);
+            }
+        });
         safeArea.Validators.Add(result =>
         {
             if (result.Tokens.Count == 1 && float.TryParse(result.Tokens[0].Value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value) && value is < 0f or > 0.45f)
@@ -83,7 +95,9 @@ public static class CommandLine
         var root = new RootCommand("Touchline: a 3D arcade football game.")
         {
             headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, autoplay, levels, stallSeconds, monkey, script, forms, safeArea, width, height,
+            report, seeds, watch, runsFile,
         };
+        root.Validators.Add(ReportNeeds);
         root.Validators.Add(result =>
         {
             var drivers = new Option[] { autoplay, monkey, script }.Where(o => result.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToArray();
@@ -94,6 +108,26 @@ public static class CommandLine
         });
         root.SetAction(result => RunWithAnalyticsLog(Read(result), run));
         return root;
+    }
+
+    // A report counts finished runs, so it needs the bot and an end.
+    private static void ReportNeeds(System.CommandLine.Parsing.CommandResult result)
+    {
+        var given = (Option option) => result.GetResult(option) is { Implicit: false };
+        if (given(seeds) && !given(report))
+        {
+            result.AddError("--seeds needs --report DIR, the folder the pooled report goes to");
+        }
+
+        if ((given(report) || given(runsFile)) && (!given(autoplay) || !given(levels)))
+        {
+            result.AddError("--report needs --autoplay and --levels N: the bot plays N runs and the report describes them");
+        }
+
+        if (given(report) && given(script))
+        {
+            result.AddError("--report and --script cannot be used together: the bot plays a report");
+        }
     }
 
     /// <summary>Opens the analytics log, when asked for, before anything can report, and closes it after the run.</summary>
@@ -134,5 +168,9 @@ public static class CommandLine
         SafeAreaInset = result.GetValue(safeArea),
         Width = result.GetValue(width),
         Height = result.GetValue(height),
+        Report = result.GetValue(report),
+        Seeds = SeedRange.TryParse(result.GetValue(seeds), out var range, out _) ? range : null,
+        Watch = result.GetValue(watch),
+        RunsFile = result.GetValue(runsFile),
     };
 }

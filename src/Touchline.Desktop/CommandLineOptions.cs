@@ -46,6 +46,24 @@ public sealed record CommandLineOptions
     /// <summary>Insets the safe area by this fraction of the shorter window side, for testing (--safe-area).</summary>
     public float SafeAreaInset { get; init; }
 
+    /// <summary>Folder of the balance report written once the bot's runs are over (--report DIR).</summary>
+    public string? Report { get; init; }
+
+    /// <summary>Seeds whose runs are pooled into the report, one process each (--seeds A-B).</summary>
+    public Tuning.SeedRange? Seeds { get; init; }
+
+    /// <summary>Reload changed designer files while the game runs (--watch).</summary>
+    public bool Watch { get; init; }
+
+    /// <summary>Folder the stadium reads its designer files from; null for the copy beside the program.</summary>
+    public string? DesignDir { get; init; }
+
+    /// <summary>File that receives one row per finished run, for a pooling parent (--runs-file, hidden).</summary>
+    public string? RunsFile { get; init; }
+
+    /// <summary>The data folder is a scratch one made for a report, removed when the run ends.</summary>
+    public bool ScratchData { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;

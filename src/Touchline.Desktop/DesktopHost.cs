@@ -4,6 +4,7 @@ using Touchline.Desktop.Rendering;
 using Touchline.Desktop.Autoplay;
 using Touchline.Desktop.Monkey;
 using Touchline.Desktop.Scripting;
+using Touchline.Desktop.Tuning;
 using Touchline.Save;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
@@ -19,18 +20,38 @@ public static class DesktopHost
     public const int ExitOk = 0;
     public const int ExitNoWindow = 3;
     public const int ExitScreenshotFailed = 4;
+    public const int ExitReportFailed = 5;
 
     /// <summary>The bot saw no run finish within its bound and said where it was stuck.</summary>
-    public const int ExitBotStalled = 5;
+    public const int ExitBotStalled = 6;
 
     /// <summary>The monkey saw a component fault, or could not get back to the home screen.</summary>
-    public const int ExitMonkeyFailed = 6;
+    public const int ExitMonkeyFailed = 7;
 
     /// <summary>Frames a headless run steps when no --frames is given.</summary>
     public const int DefaultHeadlessFrames = 600;
 
     public static int Run(CommandLineOptions options)
     {
+        if (options.Seeds is { } seeds)
+        {
+            return SeedPool.Run(options, seeds, Console.Out);
+        }
+
+        options = ReportSession.WithScratchData(options);
+        if (options.Watch && options.DesignDir is null)
+        {
+            options = options with { DesignDir = DesignFolder.ForWatching() };
+        }
+
+        using var report = ReportSession.Start(options, Console.Out, out var reportProblem);
+        if (reportProblem is not null)
+        {
+            Log.Error(reportProblem);
+            ReportSession.RemoveScratch(options);
+            return ExitReportFailed;
+        }
+
         // A fault in one component is logged and the game goes on; tests keep the throwing policy.
         var host = new EngineHost(options.Seed, ExceptionPolicy.Log);
         GameStartup.Configure(new GameStartupOptions { DataDirectory = options.DataDir, Language = options.Language, Seed = options.Seed });
@@ -41,16 +62,20 @@ public static class DesktopHost
         var measurer = FontMeasurer.Install();
         DesktopScenes.Register(options);
         AudioHost.Start(options.AudioCapture, options.Headless);
+        var watcher = options.Watch ? DesignWatcher.Start(options.DesignDir ?? Resources.DesignRoot) : null;
         try
         {
-            return options.Headless ? RunHeadless(host, options) : RunWindow(host, options, measurer);
+            var code = options.Headless ? RunHeadless(host, options) : RunWindow(host, options, measurer);
+            return report is null || report.Finish() ? code : ExitReportFailed;
         }
         finally
         {
+            watcher?.Stop();
             AudioHost.Stop();
 
             // Keys written without a save of their own (the daily activity) reach the disk too.
             Prefs.Save();
+            ReportSession.RemoveScratch(options);
         }
     }
 

@@ -18,6 +18,7 @@ internal static class DesktopScenes
             headless = options.Headless,
             tapToStart = true,
             autoplay = options.Autoplay,
+            designRoot = options.DesignDir,
         });
     }
 }

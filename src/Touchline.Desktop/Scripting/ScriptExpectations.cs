@@ -12,6 +12,7 @@ internal static class ScriptExpectations
     {
         typeof(AudioSettingSavable), typeof(MusicSettingSavable), typeof(VibrationsSettingSavable),
         typeof(DeveloperModeSavable), typeof(FakeAdsSavable),
+        typeof(ReducedMotionSavable), typeof(ColourSafeKitsSavable), typeof(LargeTextSavable),
     };
 
     public static string? Check(ScriptStep step) => step.Kind switch

@@ -9,6 +9,7 @@ namespace Touchline.Engine.UI;
 public sealed class Text : Graphic
 {
     private static ITextMeasurer measurerField = MonospaceTextMeasurer.Instance;
+    private static float sizeMultiplierField = 1f;
     private static int measurerVersion;
     private static readonly TextLayout scratch = new();
 
@@ -42,6 +43,9 @@ public sealed class Text : Graphic
 
     public int minFontSize = 10;
 
+    /// <summary>False for display lettering (a logo) that keeps its designer size under <see cref="sizeMultiplier"/>.</summary>
+    public bool followsSizeMultiplier = true;
+
     /// <summary>What every label measures with; the desktop installs the real font's measure.</summary>
     public static ITextMeasurer measurer
     {
@@ -71,24 +75,43 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// Multiplies every label's font size as it is laid out and drawn (a larger-text setting), so
+    /// one switch changes every label at once; <see cref="fontSize"/> keeps the designer's value.
+    /// </summary>
+    public static float sizeMultiplier
+    {
+        get => sizeMultiplierField;
+        set
+        {
+            var multiplier = float.IsFinite(value) && value > 0f ? value : 1f;
+            if (multiplier != sizeMultiplierField)
+            {
+                sizeMultiplierField = multiplier;
+                measurerVersion++;
+            }
+        }
+    }
+
     /// <summary>The runs laid out in the current rectangle, in local units.</summary>
     public TextLayout GetLayout()
     {
         var parsed = ParsedRuns;
         var area = rectTransform.rect;
-        var key = new LayoutKey(area, alignment, wrap, lineSpacing, bestFit, minFontSize, measurerVersion);
+        var key = new LayoutKey(area, alignment, wrap, lineSpacing, bestFit, minFontSize, followsSizeMultiplier, measurerVersion);
         if (layoutValid && key.Equals(layoutKey))
         {
             return layout;
         }
 
         var wrapWidth = wrap ? area.width : float.PositiveInfinity;
-        layout.Build(parsed, 1f, wrapWidth, lineSpacing, fontSize, measurerField, area, alignment);
+        var multiplier = Multiplier;
+        layout.Build(parsed, multiplier, wrapWidth, lineSpacing, fontSize, measurerField, area, alignment);
         if (bestFit && fontSize > 0 && !Fits(layout, area))
         {
             for (var size = fontSize - 1; size >= Math.Max(1, minFontSize); size--)
             {
-                layout.Build(parsed, size / (float)fontSize, wrapWidth, lineSpacing, fontSize, measurerField, area, alignment);
+                layout.Build(parsed, multiplier * size / fontSize, wrapWidth, lineSpacing, fontSize, measurerField, area, alignment);
                 if (Fits(layout, area))
                 {
                     break;
@@ -101,12 +124,12 @@ public sealed class Text : Graphic
         return layout;
     }
 
-    /// <summary>Width of the text on one line per explicit line break, at full size.</summary>
+    /// <summary>Width of the text on one line per explicit line break, at full size (multiplier included).</summary>
     public float preferredWidth
     {
         get
         {
-            scratch.Build(ParsedRuns, 1f, float.PositiveInfinity, lineSpacing, fontSize, measurerField, default, alignment);
+            scratch.Build(ParsedRuns, Multiplier, float.PositiveInfinity, lineSpacing, fontSize, measurerField, default, alignment);
             return scratch.width;
         }
     }
@@ -117,7 +140,7 @@ public sealed class Text : Graphic
         get
         {
             var area = rectTransform.rect;
-            scratch.Build(ParsedRuns, 1f, wrap ? area.width : float.PositiveInfinity, lineSpacing, fontSize, measurerField, area, alignment);
+            scratch.Build(ParsedRuns, Multiplier, wrap ? area.width : float.PositiveInfinity, lineSpacing, fontSize, measurerField, area, alignment);
             return scratch.height;
         }
     }
@@ -131,5 +154,7 @@ public sealed class Text : Graphic
 
     private readonly record struct RunKey(string text, int fontSize, bool bold, bool richText);
 
-    private readonly record struct LayoutKey(Rect area, TextAnchor alignment, bool wrap, float lineSpacing, bool bestFit, int minFontSize, int measurer);
+    private float Multiplier => followsSizeMultiplier ? sizeMultiplierField : 1f;
+
+    private readonly record struct LayoutKey(Rect area, TextAnchor alignment, bool wrap, float lineSpacing, bool bestFit, int minFontSize, bool multiplied, int measurer);
 }

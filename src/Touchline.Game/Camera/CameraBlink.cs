@@ -2,6 +2,7 @@ using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
 using Touchline.Engine.Tweening;
+using Touchline.Save;
 
 namespace Touchline.Camera;
 
@@ -21,17 +22,19 @@ public class CameraBlink : Component
         }
 
         CameraBlinkRequested.AddListener(OnCameraBlinkRequested);
+        SavableChanged.AddListener(OnSavableChanged);
     }
 
     protected override void OnDestroy()
     {
         CameraBlinkRequested.RemoveListener(OnCameraBlinkRequested);
+        SavableChanged.RemoveListener(OnSavableChanged);
         animationSequence?.Kill();
     }
 
     private void OnCameraBlinkRequested(CameraBlinkRequested eventData)
     {
-        if (volume is null)
+        if (volume is null || AccessibilitySettings.ReducedMotion)
         {
             return;
         }
@@ -42,5 +45,14 @@ public class CameraBlink : Component
         var target = volume;
         animationSequence = Tween.Sequence()
             .Insert(0f, Tween.To(() => target.weight, value => target.weight = value, 0f, animationDuration));
+    }
+
+    // Reduced motion switched on during a flash ends it at once.
+    private void OnSavableChanged(SavableChanged eventData)
+    {
+        if (eventData.Savable is ReducedMotionSavable && AccessibilitySettings.ReducedMotion && animationSequence is { IsActive: true } running)
+        {
+            running.Complete();
+        }
     }
 }

@@ -25,12 +25,26 @@ public class CameraShake : Component
 
     protected override void OnDestroy() => CameraShakeRequested.RemoveListener(OnCameraShakeRequested);
 
-    public void Shake(float intensity) => currentIntensity += intensity;
+    public void Shake(float intensity) => Add(intensity);
 
-    public void OnCameraShakeRequested(CameraShakeRequested eventData) => currentIntensity += eventData.Intensity;
+    public void OnCameraShakeRequested(CameraShakeRequested eventData) => Add(eventData.Intensity);
+
+    // With reduced motion a jolt is not even stored, so switching it back off later shakes nothing old.
+    private void Add(float intensity)
+    {
+        if (!AccessibilitySettings.ReducedMotion)
+        {
+            currentIntensity += intensity;
+        }
+    }
 
     protected override void LateUpdate()
     {
+        if (currentIntensity > 0f && AccessibilitySettings.ReducedMotion)
+        {
+            currentIntensity = 0f;
+        }
+
         var jolt = Rng.InsideUnitCircle;
         var parent = transform.parent;
         if (parent is not null)

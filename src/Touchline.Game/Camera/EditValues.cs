@@ -1,3 +1,4 @@
+using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
 
@@ -38,7 +39,11 @@ public class EditValues : Component
 
     protected override void Update() => Apply();
 
-    /// <summary>Copies every value into the effect and rebuilds it; inert without an effect.</summary>
+    /// <summary>
+    /// Copies every value into the effect and rebuilds it; inert without an effect. With reduced
+    /// motion the effects that warp or jitter the picture (chromatic aberration with its fish-eye and
+    /// glitch, lens distortion) are pushed switched off; the designer's values stay as they are.
+    /// </summary>
     public void Apply()
     {
         var effect = PostProcessEffect.instance;
@@ -67,11 +72,12 @@ public class EditValues : Component
         s.Exposure = Exposure;
         s.Gamma = Gamma;
         s.Sharpness = Sharpness;
-        s.ChromaticAberration = ChromaticAberration;
+        var calm = AccessibilitySettings.ReducedMotion;
+        s.ChromaticAberration = ChromaticAberration && !calm;
         s.Offset = Offset;
         s.FishEyeDistortion = FishEyeDistortion;
         s.GlitchAmount = GlitchAmount;
-        s.Distortion = Distortion;
+        s.Distortion = Distortion && !calm;
         s.LensDistortion = LensDistortion;
         s.Vignette = Vignette;
         s.VignetteColor = VignetteColor;

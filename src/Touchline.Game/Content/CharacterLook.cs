@@ -22,6 +22,11 @@ public sealed class CharacterLook
     /// <summary>A peaked cap of the accent colour (guards).</summary>
     public bool cap;
 
+    /// <summary>Printed over the shirt, or over the vest when there is one.</summary>
+    public KitPattern pattern;
+
+    public Color patternColor = Color.FromHex("#FFFFFF");
+
     /// <summary>Shirt number drawn on the back; 0 draws none.</summary>
     public int number;
 

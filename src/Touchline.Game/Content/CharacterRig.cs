@@ -35,22 +35,31 @@ public sealed class CharacterRig : Component
 
     public RigChannel[] partChannels = Array.Empty<RigChannel>();
 
+    /// <summary>For each part, the kit pattern it belongs to; <see cref="KitPattern.Plain"/> for the body itself, always drawn.</summary>
+    public KitPattern[] partPatterns = Array.Empty<KitPattern>();
+
     /// <summary>The shirt number (or back text) on the back, when the look has one.</summary>
     public TextMesh? number;
 
     /// <summary>Rest positions of the body joints, so poses only turn them.</summary>
     private static readonly Vector3 HipsAt = new(0f, 0.44f, 0f);
 
-    /// <summary>Builds the rig's joints and parts under <paramref name="owner"/> and adds the component.</summary>
-    public static CharacterRig Build(GameObject owner, CharacterLook look, float height = 1.15f)
+    /// <summary>
+    /// Builds the rig's joints and parts under <paramref name="owner"/> and adds the component. The
+    /// parts of the patterns of <paramref name="alternates"/> are built too, so a repaint to one of
+    /// those looks needs no new objects.
+    /// </summary>
+    public static CharacterRig Build(GameObject owner, CharacterLook look, float height = 1.15f, params CharacterLook[] alternates)
     {
         var rig = owner.AddComponent<CharacterRig>();
         rig.height = height;
         var parts = new List<ShapeRenderer>();
         var channels = new List<RigChannel>();
+        var patterns = new List<KitPattern>();
         var h = height;
+        var pattern = KitPattern.Plain;
 
-        void Part(Transform parent, string name, ShapeKind kind, Vector3 at, Vector3 size, RigChannel channel)
+        ShapeRenderer Part(Transform parent, string name, ShapeKind kind, Vector3 at, Vector3 size, RigChannel channel)
         {
             var part = new GameObject(name);
             part.transform.SetParent(parent, false);
@@ -60,6 +69,8 @@ public sealed class CharacterRig : Component
             renderer.size = size * h;
             parts.Add(renderer);
             channels.Add(channel);
+            patterns.Add(pattern);
+            return renderer;
         }
 
         Transform Joint(Transform parent, string name, Vector3 at)
@@ -101,6 +112,14 @@ public sealed class CharacterRig : Component
             Part(rig.spine, "VestBand", ShapeKind.Box, new Vector3(0f, 0.075f, 0f), new Vector3(0.31f, 0.032f, 0.18f), RigChannel.Accent);
         }
 
+        foreach (var worn in alternates.Prepend(look).Select(l => l.pattern).Where(p => p != KitPattern.Plain).Distinct())
+        {
+            pattern = worn;
+            PatternParts(worn, look.vest is not null, (name, at, size, turn) =>
+                Part(rig.spine, name, ShapeKind.Box, at, size, RigChannel.Pattern).transform.localRotation = Mathf.Euler(0f, 0f, turn));
+        }
+
+        pattern = KitPattern.Plain;
         rig.neck = Joint(rig.spine, "Neck", new Vector3(0f, 0.27f, 0f));
         Part(rig.neck, "Head", ShapeKind.Sphere, new Vector3(0f, 0.115f, 0f), new Vector3(0.2f, 0.215f, 0.2f), RigChannel.Skin);
         if (look.cap)
@@ -154,17 +173,28 @@ public sealed class CharacterRig : Component
 
         rig.parts = parts.ToArray();
         rig.partChannels = channels.ToArray();
+        rig.partPatterns = patterns.ToArray();
         rig.Paint(look);
         return rig;
     }
 
-    /// <summary>Paints every part from the look (fresh materials, so copies of a template stay apart).</summary>
+    /// <summary>
+    /// Paints every part from the look (fresh materials, so copies of a template stay apart) and
+    /// shows the parts of its pattern only.
+    /// </summary>
     public void Paint(CharacterLook look)
     {
-        for (var c = 0; c <= (int)RigChannel.Eyes; c++)
+        foreach (var channel in Enum.GetValues<RigChannel>())
         {
-            var channel = (RigChannel)c;
             SetColor(channel, ColorOf(look, channel));
+        }
+
+        for (var i = 0; i < parts.Length && i < partPatterns.Length; i++)
+        {
+            if (partPatterns[i] != KitPattern.Plain && !parts[i].IsDestroyed)
+            {
+                parts[i].enabled = partPatterns[i] == look.pattern;
+            }
         }
 
         if (number is not null)
@@ -230,6 +260,44 @@ public sealed class CharacterRig : Component
         RigChannel.Accent => look.accent,
         RigChannel.Vest => look.vest ?? look.shirt,
         RigChannel.Eyes => look.eyes,
+        RigChannel.Pattern => look.patternColor,
         _ => look.shirt,
     };
+
+    /// <summary>
+    /// The boxes of a pattern on the torso, in rig units about the spine: centre, size and a turn
+    /// about the facing axis. Each is a little larger than what it covers so it shows on both faces.
+    /// </summary>
+    private static void PatternParts(KitPattern pattern, bool overVest, Action<string, Vector3, Vector3, float> box)
+    {
+        var depth = overVest ? 0.185f : 0.166f;
+        var width = overVest ? 0.315f : 0.297f;
+        switch (pattern)
+        {
+            case KitPattern.Stripes:
+                foreach (var x in new[] { -0.092f, 0f, 0.092f })
+                {
+                    box("PatternStripe", new Vector3(x, 0.14f, 0f), new Vector3(0.036f, 0.266f, depth), 0f);
+                }
+
+                break;
+            case KitPattern.Hoops:
+                foreach (var y in new[] { 0.055f, 0.235f })
+                {
+                    box("PatternHoop", new Vector3(0f, y, 0f), new Vector3(width, 0.05f, depth), 0f);
+                }
+
+                break;
+            case KitPattern.Sash:
+                box("PatternSash", new Vector3(0f, 0.14f, 0f), new Vector3(0.07f, 0.3f, depth), 42f);
+                break;
+            case KitPattern.Bands:
+                foreach (var y in new[] { 0.14f, 0.205f })
+                {
+                    box("PatternBand", new Vector3(0f, y, 0f), new Vector3(width, 0.03f, depth), 0f);
+                }
+
+                break;
+        }
+    }
 }

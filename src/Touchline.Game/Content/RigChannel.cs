@@ -12,4 +12,7 @@ public enum RigChannel
     Accent,
     Vest,
     Eyes,
+
+    /// <summary>The stripes, hoops or bands of the kit's pattern.</summary>
+    Pattern,
 }

@@ -91,15 +91,19 @@ public static class GameplayInstaller
 
     private static void Dress(GameObject body, CharacterKind kind, int number, StadiumDesign.CharacterSection looks)
     {
-        var look = (kind switch
+        var safe = looks.colourSafe;
+        var (standard, colourSafe) = kind switch
         {
-            CharacterKind.Footballer => looks.footballer,
-            CharacterKind.Home => looks.home,
-            CharacterKind.Away => looks.away,
-            _ => looks.guard,
-        }).Copy();
-        look.number = kind == CharacterKind.Guard ? 0 : number;
-        CharacterRig.Build(body, look, looks.height);
+            CharacterKind.Footballer => (looks.footballer.Copy(), safe.footballer.Copy()),
+            CharacterKind.Home => (looks.home.Copy(), safe.home.Copy()),
+            CharacterKind.Away => (looks.away.Copy(), safe.away.Copy()),
+            _ => (looks.guard.Copy(), safe.guard.Copy()),
+        };
+        standard.number = colourSafe.number = kind == CharacterKind.Guard ? 0 : number;
+        CharacterRig.Build(body, standard, looks.height, colourSafe);
+        var kit = body.AddComponent<KitSwitch>();
+        kit.standard = standard;
+        kit.colourSafe = colourSafe;
         body.AddComponent<CharacterPoser>();
     }
 

@@ -65,6 +65,7 @@ public static class InterfaceInstaller
         }
 
         screens.canvas.gameObject.AddComponent<AspectRatioScaler>();
+        screens.canvas.gameObject.AddComponent<LargeTextScale>();
         screens.eventSystem = UIBuilder.CreateEventSystem();
         screens.eventSystem.transform.SetParent(screens.canvas.transform, false);
         screens.eventSystem.gameObject.AddComponent<TouchInputManager>();

@@ -37,6 +37,13 @@ internal static class InterfaceKit
         return label;
     }
 
+    /// <summary>The game's name as lettering: it keeps its size when the larger-text setting enlarges the labels.</summary>
+    public static Text Logo(Text label)
+    {
+        label.followsSizeMultiplier = false;
+        return label;
+    }
+
     /// <summary>Draws the graphic once more behind itself, offset down and to the right (or all round, as an outline).</summary>
     public static Shadow Shade(Graphic graphic, Color colour, float distance, bool outline = false)
     {
@@ -93,7 +100,7 @@ internal static class InterfaceKit
     public static RectTransform Card(Transform parent, Vector2 size, Vector2 position, string titleKey, ButtonColor header, int headerHeight = 170)
     {
         var card = UIBuilder.CreateImage(parent, "Card", UIPlacement.Centered(size, position), Color.White, InterfaceSprites.Panel((int)size.X, (int)size.Y, headerHeight, header));
-        ShadowLabel(card.transform, "Title", UIPlacement.Top(headerHeight - 10f, 8f), titleKey, 76, Color.White, new Color(0f, 0f, 0f, 0.25f));
+        ShadowLabel(card.transform, "Title", UIPlacement.Top(headerHeight - 10f, 8f), titleKey, 54, Color.White, new Color(0f, 0f, 0f, 0.25f));
         return card.rectTransform;
     }
 

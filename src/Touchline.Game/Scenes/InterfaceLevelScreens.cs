@@ -27,7 +27,7 @@ internal sealed partial class InterfaceBuild
         back.gameObject.AddComponent<LevelPlayVisibility>().visibleWhilePlaying = true;
 
         // Under the top row (back button, coin balance): the level number, the crowd gauge, score and combo.
-        var level = UIBuilder.CreateText(content, "LevelNumber", AtTop(235f, new Vector2(600f, 90f)), "LevelFormat", 64, Color.White, TextAnchor.MiddleCenter, bold: true);
+        var level = UIBuilder.CreateText(content, "LevelNumber", AtTop(235f, new Vector2(600f, 100f)), "LevelFormat", 64, Color.White, TextAnchor.MiddleCenter, bold: true);
         Shade(level, shadow, 4f);
         level.gameObject.AddComponent<LevelIndexDisplay>();
 
@@ -38,9 +38,9 @@ internal sealed partial class InterfaceBuild
         var combo = UIBuilder.CreateText(content, "Combo", UIPlacement.At(TopRight, new Vector2(-130f, -420f), new Vector2(300f, 110f)), string.Empty, 84, gold, TextAnchor.MiddleCenter, bold: true);
         Shade(combo, shadow, 5f);
 
-        var score = Counter<ScoreCounter>(content, "Score", UIPlacement.At(TopLeft, new Vector2(130f, -420f), new Vector2(400f, 90f)), "ScoreFormat", 56, Color.White, TextAnchor.MiddleLeft);
+        var score = Counter<ScoreCounter>(content, "Score", UIPlacement.At(TopLeft, new Vector2(130f, -420f), new Vector2(560f, 100f)), "ScoreFormat", 56, Color.White, TextAnchor.MiddleLeft);
         Shade(score.GetComponentInChildren<Text>()!, shadow, 4f);
-        var comboCounter = Counter<Counter>(content, "ComboMultiplier", UIPlacement.At(TopRight, new Vector2(-130f, -520f), new Vector2(260f, 90f)), "ComboFormat", 64, gold);
+        var comboCounter = Counter<Counter>(content, "ComboMultiplier", UIPlacement.At(TopRight, new Vector2(-130f, -520f), new Vector2(260f, 100f)), "ComboFormat", 64, gold);
         comboCounter.gameObject.AddComponent<ComboMultiplierCounter>();
 
         BindFootballer(gauge, combo);
@@ -105,12 +105,12 @@ internal sealed partial class InterfaceBuild
         var pill = Button(decorations, "PlayButton", AtBottom(PlayButtonY, PlayButtonSize), PlayButtonSize, ButtonColor.Green, "Play", 96);
         pill.GetComponent<Image>()!.raycastTarget = false;
         pill.gameObject.AddComponent<UIPulseAnimation>().autoPlay = true;
-        ShadowLabel(decorations, "TapToPlay", AtBottom(255f, new Vector2(900f, 80f)), "TapAnywhere", 48, Color.White, shadow);
+        ShadowLabel(decorations, "TapToPlay", AtBottom(255f, new Vector2(1000f, 150f)), "TapAnywhere", 48, Color.White, shadow);
         panel.playButton = playButton;
         this.playButton = playButton;
 
-        ShadowLabel(decorations, "Title", AtTop(340f, new Vector2(1000f, 200f)), "GameTitle", 150, Color.White, shadow);
-        var level = UIBuilder.CreateText(decorations, "LevelNumber", AtTop(490f, new Vector2(700f, 100f)), "LevelFormat", 76, gold, TextAnchor.MiddleCenter, bold: true);
+        Logo(ShadowLabel(decorations, "Title", AtTop(340f, new Vector2(1000f, 200f)), "GameTitle", 150, Color.White, shadow));
+        var level = UIBuilder.CreateText(decorations, "LevelNumber", AtTop(495f, new Vector2(700f, 115f)), "LevelFormat", 76, gold, TextAnchor.MiddleCenter, bold: true);
         Shade(level, body, 4f, outline: true);
         level.gameObject.AddComponent<LevelIndexDisplay>();
 
@@ -150,7 +150,7 @@ internal sealed partial class InterfaceBuild
     /// <summary>The balance at the top right, in front of the screens so coins can fly into it.</summary>
     public GameObject CoinBalance(Transform parent)
     {
-        var size = new Vector2(330f, 120f);
+        var size = new Vector2(380f, 120f);
         var pill = UIBuilder.CreateImage(parent, "CoinBalance", UIPlacement.At(TopRight, new Vector2(-40f, -50f), size), Color.White, InterfaceSprites.Button(ButtonColor.White, (int)size.X, (int)size.Y));
         pill.raycastTarget = false;
         balanceCoin = Icon(pill.transform, "Coin", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(-10f, 5f), new Vector2(130f, 130f), new Vector2(0f, 0.5f)), GameIcons.Coin).rectTransform;
@@ -179,7 +179,7 @@ internal sealed partial class InterfaceBuild
         var band = UIBuilder.CreateImage(content, "Wipe", UIPlacement.Centered(new Vector2(700f, 4000f)), colours.Of(colours.curtainStripe));
         band.transform.localEulerAngles = new Vector3(0f, 0f, -18f);
         band.gameObject.AddComponent<CurtainWipe>().travel = design.referenceWidth * 2.2f;
-        ShadowLabel(content, "Title", UIPlacement.Centered(new Vector2(1000f, 220f)), "GameTitle", 150, Color.White, shadow);
+        Logo(ShadowLabel(content, "Title", UIPlacement.Centered(new Vector2(1000f, 220f)), "GameTitle", 150, Color.White, shadow));
         return panel;
     }
 
@@ -190,7 +190,7 @@ internal sealed partial class InterfaceBuild
 
         // "+n" rises over the point the points came from; in front, so the end of a run shows it over the summary.
         var messages = UIBuilder.CreateRect(layer, "ScoreMessages", UIPlacement.Centered(new Vector2(10f, 10f)));
-        var message = UIBuilder.CreateText(messages, "Message", UIPlacement.Centered(new Vector2(600f, 160f)), "+0", 130, gold, TextAnchor.MiddleCenter, bold: true);
+        var message = UIBuilder.CreateText(messages, "Message", UIPlacement.Centered(new Vector2(600f, 200f)), "+0", 130, gold, TextAnchor.MiddleCenter, bold: true);
         Shade(message, shadow, 6f);
         messages.gameObject.AddComponent<ScoreFeedbackMessage>();
 

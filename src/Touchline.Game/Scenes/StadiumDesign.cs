@@ -76,6 +76,11 @@ public sealed class StadiumDesign
             return "characters need footballer, home, away and guard looks";
         }
 
+        if (characters.colourSafe is not { footballer: not null, home: not null, away: not null, guard: not null })
+        {
+            return "characters need colour-safe footballer, home, away and guard looks";
+        }
+
         return null;
     }
 
@@ -271,6 +276,43 @@ public sealed class StadiumDesign
         {
             shirt = Color.FromHex("#1E2433"), shorts = Color.FromHex("#1E2433"), socks = Color.FromHex("#1E2433"),
             boots = Color.FromHex("#0E0E12"), accent = Color.FromHex("#D9DEE8"), vest = Color.FromHex("#D4FF1F"), cap = true, backText = "SECURITY",
+        };
+
+        /// <summary>The kits worn while the colour-safe setting is on.</summary>
+        public ColourSafeLooks colourSafe = new();
+    }
+
+    /// <summary>
+    /// Kits whose main colours stay far apart under red-green and blue-yellow colour blindness, and
+    /// which differ by pattern too: striped home, hooped away, a sash on the footballer, banded vests.
+    /// </summary>
+    public sealed class ColourSafeLooks
+    {
+        public CharacterLook footballer = new()
+        {
+            shirt = Color.FromHex("#B00020"), socks = Color.FromHex("#B00020"), number = 10,
+            pattern = KitPattern.Sash, patternColor = Color.FromHex("#FFFFFF"),
+        };
+
+        public CharacterLook home = new()
+        {
+            shirt = Color.FromHex("#0072B2"), shorts = Color.FromHex("#FFFFFF"), socks = Color.FromHex("#0072B2"),
+            accent = Color.FromHex("#FFFFFF"), hair = Color.FromHex("#2A1A10"),
+            pattern = KitPattern.Stripes, patternColor = Color.FromHex("#FFFFFF"),
+        };
+
+        public CharacterLook away = new()
+        {
+            shirt = Color.FromHex("#E69F00"), shorts = Color.FromHex("#1A1A1A"), socks = Color.FromHex("#E69F00"),
+            accent = Color.FromHex("#1A1A1A"), hair = Color.FromHex("#D9A441"), skin = Color.FromHex("#B9784E"),
+            pattern = KitPattern.Hoops, patternColor = Color.FromHex("#1A1A1A"),
+        };
+
+        public CharacterLook guard = new()
+        {
+            shirt = Color.FromHex("#1E2433"), shorts = Color.FromHex("#1E2433"), socks = Color.FromHex("#1E2433"),
+            boots = Color.FromHex("#0E0E12"), accent = Color.FromHex("#1E2433"), vest = Color.FromHex("#FFFFFF"), cap = true, backText = "SECURITY",
+            pattern = KitPattern.Bands, patternColor = Color.FromHex("#1E2433"),
         };
     }
 }

@@ -93,7 +93,11 @@ public static class StadiumScene
         var figure = new GameObject("Footballer");
         figure.transform.SetParent(context.gameplayRoot.transform, false);
         figure.transform.position = context.runUpPoint;
-        CharacterRig.Build(figure, context.design.characters.footballer, context.design.characters.height);
+        var looks = context.design.characters;
+        CharacterRig.Build(figure, looks.footballer, looks.height, looks.colourSafe.footballer);
+        var kit = figure.AddComponent<KitSwitch>();
+        kit.standard = looks.footballer;
+        kit.colourSafe = looks.colourSafe.footballer;
         figure.AddComponent<CharacterPoser>();
         figure.AddComponent<BlobShadow>().radius = context.design.characters.height * 0.32f;
         return figure;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Tweening;
 using Touchline.Engine.UI;
@@ -98,7 +99,16 @@ public abstract class FeedbackGraphic<T> : Component
         steps.Rect.localPosition = start;
         steps.Graphic.gameObject.SetActive(true);
         var total = showDuration + hideDuration;
-        sequence.Insert(0f, Tween.To(steps.GetScale, steps.SetScale, 1f, showDuration).SetEase(Ease.OutBack));
+        if (AccessibilitySettings.ReducedMotion)
+        {
+            // No pop: the message stands at full size from the start and only drifts and fades.
+            steps.SetScale(1f);
+        }
+        else
+        {
+            sequence.Insert(0f, Tween.To(steps.GetScale, steps.SetScale, 1f, showDuration).SetEase(Ease.OutBack));
+        }
+
         sequence.Insert(0f, Tween.To(steps.GetPosition, steps.SetPosition, start + new Vector3(0f, hideOffset, 0f), total).SetEase(Ease.OutCubic));
         sequence.Insert(showDuration, Tween.To(steps.GetAlpha, steps.SetAlpha, 0f, hideDuration).SetEase(Ease.OutCubic));
         sequence.InsertCallback(total, steps.Deactivate);

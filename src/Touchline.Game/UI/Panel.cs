@@ -1,4 +1,5 @@
 using System.Numerics;
+using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Tweening;
 using Touchline.Engine.UI;
@@ -9,7 +10,8 @@ namespace Touchline.UI;
 /// A screen or pop-up: owns one content group and shows or hides it with a fade and a scale.
 /// The component itself stays active while the content is hidden, so it keeps hearing events.
 /// Every new show or hide first completes the one in flight, end step included, so end steps
-/// always come in order; the end steps are virtual and run from the tweening update.
+/// always come in order; the end steps are virtual and run from the tweening update. With reduced
+/// motion the scale is left alone and the panel fades instead.
 /// </summary>
 public class Panel : Component
 {
@@ -48,9 +50,10 @@ public class Panel : Component
         CompleteRunning();
         var group = Content;
         group.gameObject.SetActive(true);
-        group.alpha = useFadeAnimation ? 0f : 1f;
+        var (fade, scale) = Motion;
+        group.alpha = fade ? 0f : 1f;
         group.inputEnabled = false;
-        group.transform.localScale = useScaleAnimation ? Vector3.Zero : Vector3.One;
+        group.transform.localScale = scale ? Vector3.Zero : Vector3.One;
 
         var d = shouldAnimate ? animationDuration : 0f;
         var sequence = Tween.Sequence().SetUpdate(true);
@@ -68,13 +71,19 @@ public class Panel : Component
         // Taps are ignored from this moment, before any animation.
         group.inputEnabled = false;
 
+        var (fade, scale) = Motion;
         var d = shouldAnimate ? animationDuration : 0f;
         var sequence = Tween.Sequence().SetUpdate(true);
-        sequence.Insert(0f, Tween.To(alphaGetter!, alphaSetter!, useFadeAnimation ? 0f : 1f, d));
-        sequence.Insert(0f, Tween.To(scaleGetter!, scaleSetter!, useScaleAnimation ? 0f : 1f, d).SetEase(Ease.InBack, scaleOvershoot));
+        sequence.Insert(0f, Tween.To(alphaGetter!, alphaSetter!, fade ? 0f : 1f, d));
+        sequence.Insert(0f, Tween.To(scaleGetter!, scaleSetter!, scale ? 0f : 1f, d).SetEase(Ease.InBack, scaleOvershoot));
         sequence.AppendCallback(hideEnd!);
         animationSequence = sequence;
     }
+
+    /// <summary>Whether this show or hide fades and scales; reduced motion trades any scale for a fade.</summary>
+    private (bool Fade, bool Scale) Motion => AccessibilitySettings.ReducedMotion
+        ? (useFadeAnimation || useScaleAnimation, false)
+        : (useFadeAnimation, useScaleAnimation);
 
     /// <summary>Every panel starts hidden.</summary>
     protected override void Start() => Hide(false);

@@ -1,3 +1,4 @@
+using Touchline.Core;
 using Touchline.Engine;
 
 namespace Touchline.UI;
@@ -14,7 +15,8 @@ public class UIRotateAnimation : UIAnimation
 
     protected override void Update()
     {
-        if (!isPlaying)
+        // Reduced motion holds the element where it stands.
+        if (!isPlaying || AccessibilitySettings.ReducedMotion)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Touchline.Core;
 using Touchline.Engine;
 
 namespace Touchline.UI;
@@ -31,6 +32,12 @@ public class UIShakeAnimation : UIAnimation
     {
         if (!isPlaying)
         {
+            return;
+        }
+
+        if (AccessibilitySettings.ReducedMotion)
+        {
+            transform.localRotation = Quaternion.Identity;
             return;
         }
 

@@ -97,6 +97,34 @@ public sealed class TextTests : UITestBase
     }
 
     [Fact]
+    public void TheSizeMultiplierEnlargesEveryLabelAtOnceAndKeepsTheDesignerSize()
+    {
+        var label = UIBuilder.CreateText(Root, "t", Place(0f, 0f, 400f, 200f), "ab <size=40>cd</size>", 20);
+        var before = label.GetLayout().segments.Select(s => s.fontSize).ToArray();
+        var width = label.preferredWidth;
+        try
+        {
+            Text.sizeMultiplier = 1.25f;
+
+            // The cached layout is rebuilt without the label itself changing.
+            var layout = label.GetLayout();
+            Assert.Equal(before.Select(size => size * 1.25f), layout.segments.Select(s => s.fontSize));
+            Assert.Equal(20, label.fontSize);
+            Assert.Equal(width * 1.25f, label.preferredWidth, 3);
+            Assert.Equal(40f * 1.2f * 1.25f, layout.height, 3);
+
+            Text.sizeMultiplier = float.NaN;
+            Assert.Equal(1f, Text.sizeMultiplier);
+        }
+        finally
+        {
+            Text.sizeMultiplier = 1f;
+        }
+
+        Assert.Equal(before, label.GetLayout().segments.Select(s => s.fontSize));
+    }
+
+    [Fact]
     public void PreferredSizeUsesTheInstalledMeasure()
     {
         var label = UIBuilder.CreateText(Root, "t", Place(0f, 0f, 60f, 30f), "abc defg", 10);

@@ -136,6 +136,9 @@ public sealed class SavableSetTests : SaveFixture
         Assert.True(settings.Get<VibrationsSettingSavable>().Value);
         Assert.False(settings.Get<DeveloperModeSavable>().Value);
         Assert.False(settings.Get<FakeAdsSavable>().Value);
+        Assert.False(settings.Get<ReducedMotionSavable>().Value);
+        Assert.False(settings.Get<ColourSafeKitsSavable>().Value);
+        Assert.False(settings.Get<LargeTextSavable>().Value);
         Assert.Empty(Changed);
     }
 

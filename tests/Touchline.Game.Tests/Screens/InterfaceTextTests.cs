@@ -35,8 +35,10 @@ public sealed class InterfaceTextTests : ScreensFixture
             }
         }
 
-        var sheet = LocalizationParser.ParseLanguages(
-            File.ReadAllText(Path.Combine(Resources.Root, "Localization", "Touchline.tsv")), "Touchline")[0].Terms;
+        // Every sheet of the folder: subsystems keep their texts in sheets of their own.
+        var sheet = Directory.GetFiles(Path.Combine(Resources.Root, "Localization"), "*.tsv")
+            .SelectMany(path => LocalizationParser.ParseLanguages(File.ReadAllText(path), Path.GetFileNameWithoutExtension(path))[0].Terms)
+            .ToDictionary(term => term.Key, term => term.Value);
         Assert.True(keys.Count > 40, $"only {keys.Count} localized labels found");
         Assert.Equal(Array.Empty<string>(), keys.Distinct().Where(k => !sheet.ContainsKey(k)).ToArray());
         Assert.Contains(Touchline.UI.Screens.LevelSummaryPanel.OpenRewardText, sheet.Keys);

@@ -51,6 +51,21 @@ public sealed class FeedbackGraphicTests : UiFixture
     }
 
     [Fact]
+    public void WithReducedMotionAMessageStandsAtFullSizeAndStillRisesAndFades()
+    {
+        Touchline.Core.GameSettings.Default.Get<Touchline.Save.ReducedMotionSavable>().Value = true;
+        var text = messages.Show(new Vector3(0f, 0f, 10f));
+        Assert.Equal(1f, text.transform.localScale.X);
+
+        StepSeconds(0.1f);
+        Assert.Equal(1f, text.transform.localScale.X);
+        Assert.True(text.rectTransform.localPosition.Y > 0f);
+
+        StepSeconds(0.91f);
+        Assert.False(text.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void PointsAreMappedThroughTheViewportOntoTheCanvasAroundItsCentre()
     {
         var world = new Vector3(2f, 1f, 8f);

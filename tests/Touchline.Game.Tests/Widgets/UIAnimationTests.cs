@@ -26,6 +26,23 @@ public sealed class UIAnimationTests : UiFixture
         return animation;
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithReducedMotionSpinsWobblesAndPulsesHoldStill(bool reduced)
+    {
+        GameSettings.Default.Get<Touchline.Save.ReducedMotionSavable>().Value = reduced;
+        var spin = Create<UIRotateAnimation>(a => (a.speed, a.autoPlay) = (90f, true));
+        var wobble = Create<UIShakeAnimation>(a => (a.speed, a.limit, a.autoPlay) = (100f, 25f, true));
+        var pulse = Create<Touchline.UI.Screens.UIPulseAnimation>(a => a.autoPlay = true);
+
+        StepSeconds(0.3f);
+
+        Assert.Equal(reduced, Angle(spin) == 0f);
+        Assert.Equal(reduced, Angle(wobble) == 0f);
+        Assert.Equal(reduced, pulse.transform.localScale == Vector3.One);
+    }
+
     [Fact]
     public void ASpinRunsOnRealTimeAndKeepsItsAngleWhenStopped()
     {

@@ -66,6 +66,9 @@ public static class GameIcons
         (IconKind.Sound, false) => Get(IconKind.SoundOff, pixelSize),
         (IconKind.Music, false) => Get(IconKind.MusicOff, pixelSize),
         (IconKind.Vibration, false) => Get(IconKind.VibrationOff, pixelSize),
+        (IconKind.ReducedMotion, false) => Get(IconKind.ReducedMotionOff, pixelSize),
+        (IconKind.ColourSafeKits, false) => Get(IconKind.ColourSafeKitsOff, pixelSize),
+        (IconKind.LargeText, false) => Get(IconKind.LargeTextOff, pixelSize),
         _ => Get(onKind, pixelSize),
     };
 }

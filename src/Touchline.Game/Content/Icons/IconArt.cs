@@ -63,6 +63,21 @@ internal static class IconArt
                 Glyph(painter, Phone(), muted: true, PhoneDetail);
                 Slash(painter);
                 break;
+            case IconKind.ReducedMotion:
+            case IconKind.ReducedMotionOff:
+                Glyph(painter, Calm(), muted: kind == IconKind.ReducedMotionOff, null);
+                SlashWhenOff(painter, kind == IconKind.ReducedMotionOff);
+                break;
+            case IconKind.ColourSafeKits:
+            case IconKind.ColourSafeKitsOff:
+                Glyph(painter, Sdf.Circle(new Vector2(50f, 50f), 36f), muted: kind == IconKind.ColourSafeKitsOff, StripesDetail);
+                SlashWhenOff(painter, kind == IconKind.ColourSafeKitsOff);
+                break;
+            case IconKind.LargeText:
+            case IconKind.LargeTextOff:
+                Glyph(painter, Letters(), muted: kind == IconKind.LargeTextOff, null);
+                SlashWhenOff(painter, kind == IconKind.LargeTextOff);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, "no drawing for this icon");
         }
@@ -223,6 +238,47 @@ internal static class IconArt
     {
         painter.Fill(Sdf.Box(new Vector2(50f, 53f), new Vector2(11f, 20f), 2.5f), muted ? Color.FromHex("#7E889A") : Color.FromHex("#4FA3F7"));
         painter.Fill(Sdf.Circle(new Vector2(50f, 27f), 2.8f), Palette.Ink);
+    }
+
+    /// <summary>A ball resting on a level line: the still screen of reduced motion.</summary>
+    private static Shape Calm() => Sdf.Union(
+        Sdf.Circle(new Vector2(50f, 56f), 20f),
+        Sdf.Capsule(new Vector2(16f, 24f), new Vector2(84f, 24f), 9f));
+
+    /// <summary>Stripes across the disc: kits told apart by pattern as well as colour.</summary>
+    private static void StripesDetail(IconPainter painter, bool muted)
+    {
+        var disc = Sdf.Circle(new Vector2(50f, 50f), 36f);
+        var ink = muted ? Color.FromHex("#7E889A") : Color.FromHex("#2F6BFF");
+        painter.Fill(Sdf.Intersect(disc, Sdf.Union(
+            Sdf.Box(new Vector2(30f, 50f), new Vector2(6f, 40f)),
+            Sdf.Box(new Vector2(54f, 50f), new Vector2(6f, 40f)),
+            Sdf.Box(new Vector2(78f, 50f), new Vector2(6f, 40f)))), ink);
+    }
+
+    /// <summary>A small and a large letter A.</summary>
+    private static Shape Letters()
+    {
+        static Shape Letter(Vector2 foot, float height)
+        {
+            var w = height * 0.42f;
+            var stroke = height * 0.2f;
+            var apex = foot + new Vector2(0f, height);
+            return Sdf.Union(
+                Sdf.Capsule(foot - new Vector2(w, 0f), apex, stroke),
+                Sdf.Capsule(foot + new Vector2(w, 0f), apex, stroke),
+                Sdf.Capsule(foot + new Vector2(-w * 0.5f, height * 0.35f), foot + new Vector2(w * 0.5f, height * 0.35f), stroke * 0.8f));
+        }
+
+        return Sdf.Union(Letter(new Vector2(25f, 22f), 32f), Letter(new Vector2(61f, 20f), 58f));
+    }
+
+    private static void SlashWhenOff(IconPainter painter, bool off)
+    {
+        if (off)
+        {
+            Slash(painter);
+        }
     }
 
     private static void Slash(IconPainter painter)

@@ -16,4 +16,10 @@ public enum IconKind
     MusicOff,
     Vibration,
     VibrationOff,
+    ReducedMotion,
+    ReducedMotionOff,
+    ColourSafeKits,
+    ColourSafeKitsOff,
+    LargeText,
+    LargeTextOff,
 }

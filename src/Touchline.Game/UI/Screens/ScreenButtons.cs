@@ -1,4 +1,5 @@
 using System.Numerics;
+using Touchline.Core;
 using Touchline.Engine.Tweening;
 using Touchline.Engine.UI;
 
@@ -53,7 +54,7 @@ internal static class ScreenButtons
         group.alpha = 1f;
     }
 
-    /// <summary>Scales the group in with a back overshoot, then lets it take input.</summary>
+    /// <summary>Scales the group in with a back overshoot (fades it in with reduced motion), then lets it take input.</summary>
     public static void AppendScaleIn(Sequence sequence, CanvasGroup? group, float duration)
     {
         if (group is null)
@@ -63,6 +64,17 @@ internal static class ScreenButtons
         }
 
         var transform = group.transform;
+        if (AccessibilitySettings.ReducedMotion)
+        {
+            sequence.AppendCallback(() =>
+            {
+                group.alpha = 0f;
+                transform.localScale = Vector3.One;
+            });
+            AppendFadeIn(sequence, group, duration);
+            return;
+        }
+
         sequence.Append(Tween.To(() => transform.localScale, v => transform.localScale = v, Vector3.One, duration).SetEase(Ease.OutBack));
         sequence.AppendCallback(() => group.inputEnabled = true);
     }

@@ -5,12 +5,18 @@ using Touchline.Save;
 
 namespace Touchline.UI.Screens;
 
-/// <summary>Music, sound and vibration switches, each bound both ways to its stored setting.</summary>
+/// <summary>
+/// Music, sound and vibration switches and the three accessibility switches (reduced motion,
+/// colour-safe kits, larger text), each bound both ways to its stored setting.
+/// </summary>
 public class SettingsPanel : Panel
 {
     public Toggle? musicSettingToggle;
     public Toggle? audioSettingToggle;
     public Toggle? vibrationsSettingToggle;
+    public Toggle? reducedMotionToggle;
+    public Toggle? colourSafeKitsToggle;
+    public Toggle? largeTextToggle;
 
     protected override void Awake()
     {
@@ -18,6 +24,9 @@ public class SettingsPanel : Panel
         BindToggleToBoolSavable(musicSettingToggle, GameSettings.Default.Get<MusicSettingSavable>());
         BindToggleToBoolSavable(audioSettingToggle, GameSettings.Default.Get<AudioSettingSavable>());
         BindToggleToBoolSavable(vibrationsSettingToggle, GameSettings.Default.Get<VibrationsSettingSavable>());
+        BindToggleToBoolSavable(reducedMotionToggle, GameSettings.Default.Get<ReducedMotionSavable>());
+        BindToggleToBoolSavable(colourSafeKitsToggle, GameSettings.Default.Get<ColourSafeKitsSavable>());
+        BindToggleToBoolSavable(largeTextToggle, GameSettings.Default.Get<LargeTextSavable>());
         SettingsPanelRequested.AddListener(OnSettingsPanelRequested);
         BackToHomeRequested.AddListener(OnBackToHomeRequested);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Touchline.Core;
 using Touchline.Engine;
 
 namespace Touchline.UI.Screens;
@@ -22,6 +23,12 @@ public class UIPulseAnimation : UIAnimation
     {
         if (!isPlaying || period <= 0f)
         {
+            return;
+        }
+
+        if (AccessibilitySettings.ReducedMotion)
+        {
+            transform.localScale = Vector3.One;
             return;
         }
 

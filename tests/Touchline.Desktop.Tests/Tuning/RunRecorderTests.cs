@@ -1,0 +1,47 @@
+using Touchline.Core;
+using Touchline.Desktop.Tuning;
+
+namespace Touchline.Desktop.Tests.Tuning;
+
+/// <summary>How the recorder cuts the game's level events into runs.</summary>
+public sealed class RunRecorderTests
+{
+    private readonly List<RunRecord> records = new();
+
+    [Fact]
+    public void A_revive_carries_a_caught_run_on_into_one_row()
+    {
+        using (var recorder = new RunRecorder(7, records.Add))
+        {
+            new LevelStarted(2, false).Invoke();
+            new LevelFinished(2, LevelResult.Failed, 40).Invoke();
+            Assert.Empty(records);
+            new ReviveUsed().Invoke();
+            new LevelFinished(2, LevelResult.Completed, 100).Invoke();
+
+            new LevelStarted(3, false).Invoke();
+            Assert.Equal(new[] { (7, 2, LevelResult.Completed, 100, true) }, records.Select(Key));
+            new LevelFinished(3, LevelResult.Failed, 20).Invoke();
+        }
+
+        // Closing hands over the last run; a run left through the menu is no run.
+        Assert.Equal((7, 3, LevelResult.Failed, 20, false), Key(records[^1]));
+        Assert.Equal(2, records.Count);
+    }
+
+    [Fact]
+    public void A_run_left_through_the_menu_is_not_recorded_and_events_after_closing_are_ignored()
+    {
+        var recorder = new RunRecorder(1, records.Add);
+        new LevelStarted(0, false).Invoke();
+        new LevelFinished(0, LevelResult.Exited, 0).Invoke();
+        new LevelStarted(0, false).Invoke();
+        recorder.Dispose();
+        new LevelFinished(0, LevelResult.Completed, 100).Invoke();
+        new LevelStarted(1, false).Invoke();
+
+        Assert.Empty(records);
+    }
+
+    private static (int, int, LevelResult, int, bool) Key(RunRecord r) => (r.Seed, r.Level, r.Result, r.Score, r.Revived);
+}
