@@ -26,10 +26,21 @@ internal static class ScriptExpectations
 
     private static string? CheckPanel(string target, bool shown)
     {
+        // Something that exists but is switched off is hidden: an overlay that went away, for one.
+        if (!shown && ScriptTarget.IsSwitchedOff(target))
+        {
+            return null;
+        }
+
         var panel = ScriptTarget.Resolve(target, out var error);
         if (panel is null)
         {
             return error;
+        }
+
+        if (!shown && panel is not Touchline.UI.Panel && ScriptTarget.ObjectOf(panel) is { } switchable)
+        {
+            return switchable.activeInHierarchy ? $"{target} is shown" : null;
         }
 
         if (!ScriptProbe.TryGetPanelState(panel, out var active, out var takesInput, out error))

@@ -46,7 +46,7 @@ internal static class ScriptProbe
     }
 
     /// <summary>
-    /// The current text of a label; for anything else, the texts of the labels shown on or below its
+    /// The current text of a label, the value of a slider; for anything else, the texts of the labels shown on or below its
     /// object, one a line (so a group can be checked for what it says). Null when there is no label.
     /// </summary>
     public static string? TextOf(object target)
@@ -54,6 +54,12 @@ internal static class ScriptProbe
         if (target is Text text)
         {
             return text.text;
+        }
+
+        // A gauge reads as its value, so a script can check how full it is.
+        if (target is Slider slider)
+        {
+            return slider.value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
         }
 
         var gameObject = ScriptTarget.ObjectOf(target);

@@ -38,6 +38,19 @@ public static partial class ScriptTarget
         return found[0];
     }
 
+    /// <summary>Whether the target is a bare type name of which components exist, all of them switched off.</summary>
+    public static bool IsSwitchedOff(string target)
+    {
+        var match = TargetPattern().Match(target);
+        if (!match.Success || match.Groups["field"].Success || FindType(match.Groups["type"].Value) is not { } type)
+        {
+            return false;
+        }
+
+        var all = GameObject.FindObjectsOfType<Component>(includeInactive: true).Where(type.IsInstanceOfType).ToArray();
+        return all.Length > 0 && all.All(c => !c.isActiveAndEnabled);
+    }
+
     /// <summary>What the target names: a component, or the value of the named field.</summary>
     public static object? Resolve(string target, out string? error)
     {

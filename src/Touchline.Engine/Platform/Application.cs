@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Reflection;
 
@@ -7,6 +8,7 @@ namespace Touchline.Engine.Platform;
 public static class Application
 {
     private static readonly string[] allowedSchemes = { "http", "https", "market", "itms-apps" };
+    private static readonly ConcurrentQueue<(string Url, string? Unlogged)> failedOpens = new();
     private static string? dataPath;
 
     public static string platform => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Desktop";
@@ -52,11 +54,37 @@ public static class Application
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !allowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
         {
             Log.Warning($"open url refused: \"{url}\" is not a web or store address");
+            ReportOpenFailure(url);
             return false;
         }
 
         // The address goes out as written: normalising would change store addresses such as "market://details?id=...".
         UrlOpener(url);
+        return true;
+    }
+
+    /// <summary>
+    /// Notes that an address could not be opened. The desktop's opener may find out on another
+    /// thread, so the notes wait here until the main thread takes them.
+    /// </summary>
+    public static void ReportOpenFailure(string url) => failedOpens.Enqueue((url, null));
+
+    /// <summary>The oldest address that could not be opened and was not taken yet; call on the main thread.</summary>
+    public static bool TryTakeOpenFailure(out string url)
+    {
+        if (!failedOpens.TryDequeue(out var failure))
+        {
+            url = string.Empty;
+            return false;
+        }
+
+        // A failure found on the opener's thread is logged here, on the main thread, like every other line.
+        if (failure.Unlogged is { } reason)
+        {
+            Log.Warning($"cannot open \"{failure.Url}\": {reason}");
+        }
+
+        url = failure.Url;
         return true;
     }
 
@@ -82,11 +110,34 @@ public static class Application
             // The address travels as one argument: never through a shell.
             var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
             start.ArgumentList.Add(url);
-            using var process = Process.Start(start);
+            var process = Process.Start(start);
+            if (process is null)
+            {
+                Fail(url, "the opener did not start");
+                return;
+            }
+
+            // The opener says whether a browser took the address only when it exits.
+            process.EnableRaisingEvents = true;
+            process.Exited += (_, _) =>
+            {
+                if (process.ExitCode != 0)
+                {
+                    failedOpens.Enqueue((url, $"the opener exited with {process.ExitCode}"));
+                }
+
+                process.Dispose();
+            };
         }
         catch (Exception error) when (error is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"cannot open \"{url}\": {error.Message}");
+            Fail(url, error.Message);
         }
+    }
+
+    private static void Fail(string url, string reason)
+    {
+        Log.Warning($"cannot open \"{url}\": {reason}");
+        ReportOpenFailure(url);
     }
 }

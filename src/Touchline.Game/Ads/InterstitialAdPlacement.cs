@@ -24,6 +24,7 @@ public class InterstitialAdPlacement : Component
     public float afterRewardedInterval = 20f;
 
     private float timer;
+    private readonly AdRequestGate interstitialAd = new();
 
     /// <summary>Seconds left before the next interstitial may show; may be negative.</summary>
     public float Timer => timer;
@@ -33,6 +34,7 @@ public class InterstitialAdPlacement : Component
     public void Show(string sourceId)
     {
         timer = repeatedInterval;
+        interstitialAd.Open(sourceId);
         new AdRequested(AdType.Interstitial, sourceId).Invoke();
     }
 
@@ -61,6 +63,12 @@ public class InterstitialAdPlacement : Component
 
     private void OnAdFinished(AdFinished e)
     {
+        // A further report of an interstitial already answered would reset the pacing it just set.
+        if (interstitialAd.Answer(e) == AdAnswer.Late)
+        {
+            return;
+        }
+
         if (e.AdType == AdType.Rewarded)
         {
             if (e.AdResult == AdResult.Watched)

@@ -49,8 +49,6 @@ public class ThirdPersonUserControl : Component
 
     public bool isDancing;
     public bool isBonusFirstTime = true;
-    public bool isCaught;
-    public bool victory;
     public bool m_Jump;
     public Vector2 mouseAnchor;
     public float dx;
@@ -65,10 +63,17 @@ public class ThirdPersonUserControl : Component
     public float catchImmuneUntil = float.NegativeInfinity;
 
     private Collider? ownCollider;
-
-    // Set when any run end is announced (won, failed or left); the next start request sets a level up.
-    private bool runEnded;
+    private Coroutine? pendingEnd;
     private float comboShown = float.NaN;
+
+    /// <summary>The run this footballer plays: the one owner of set up, running, caught, won and left.</summary>
+    public LevelRun Run { get; } = new();
+
+    /// <summary>A guard has caught him; read by the ball.</summary>
+    public bool isCaught => Run.State == RunState.Caught;
+
+    /// <summary>The run is won; read by the ball and the guards.</summary>
+    public bool victory => Run.State == RunState.Won;
 
     protected override void Awake()
     {
@@ -88,7 +93,20 @@ public class ThirdPersonUserControl : Component
         LevelFinished.RemoveListener(OnLevelFinished);
     }
 
-    private void OnLevelFinished(LevelFinished eventData) => runEnded = true;
+    // Leaving stops the run where it stands: nothing it still had pending may reach the screens.
+    private void OnLevelFinished(LevelFinished eventData)
+    {
+        if (eventData.LevelResult == LevelResult.Exited && Run.Leave())
+        {
+            CancelPendingEnd();
+        }
+    }
+
+    private void CancelPendingEnd()
+    {
+        StopCoroutine(pendingEnd);
+        pendingEnd = null;
+    }
 
     protected override void Start()
     {
@@ -110,9 +128,12 @@ public class ThirdPersonUserControl : Component
         SoccerTeam.Instance?.Init();
         CoinManager.Instance?.CleanUp();
 
-        runEnded = false;
-        isCaught = false;
-        victory = false;
+        // A new run: whatever the last one still had pending is dropped.
+        CancelPendingEnd();
+        Run.SetUp();
+        RunnerPopupPool.Instance?.HideAll();
+        PointsPopupPool.Instance?.HideAll();
+        SecurityPopupPool.Instance?.HideAll();
         isDancing = false;
         firstMove = false;
         isBonusFirstTime = true;
@@ -168,9 +189,14 @@ public class ThirdPersonUserControl : Component
         animator?.Play(AnimatorNames.Grounded);
     }
 
-    /// <summary>A coin's bonus, paid whatever the footballer is doing.</summary>
+    /// <summary>A coin's bonus, paid whatever the footballer is doing while the run goes on; an ended run takes no more.</summary>
     public void CollectBonus(Vector3 pos)
     {
+        if (!Run.IsRunning)
+        {
+            return;
+        }
+
         progress += coinBonus;
         PointsPopupPool.Instance?.Show(coinBonus, pos);
     }
@@ -181,7 +207,7 @@ public class ThirdPersonUserControl : Component
 
         // After a won, failed or left run the screens ask for the next one without setting it up;
         // a request while a run is still going on leaves that run as it is.
-        if (runEnded || victory || isCaught)
+        if (Run.State != RunState.Running)
         {
             var level = GameState.Default.Get<LevelIndexSavable>().Value;
             Init(level, false);
@@ -199,7 +225,12 @@ public class ThirdPersonUserControl : Component
             progressBar.value = progress;
         }
 
-        if (progress < Goal && !isCaught)
+        // Only a run that goes on gains and can be won; a caught, won or left one keeps its gauge.
+        if (!Run.IsRunning)
+        {
+            HideCombo();
+        }
+        else if (progress < Goal)
         {
             var dt = Time.deltaTime;
             var ball = SoccerBall.Instance;
@@ -333,7 +364,13 @@ public class ThirdPersonUserControl : Component
             move = v * Vector3.UnitZ + h * Vector3.UnitX;
         }
 
-        if (!isCaught && m_Character is not null)
+        if (Run.State == RunState.Left && m_Character is not null)
+        {
+            // Behind the home screen he stands idle; nobody steers him any more.
+            m_Character.Move(Vector3.Zero, false, false);
+            m_Jump = false;
+        }
+        else if (!isCaught && m_Character is not null)
         {
             m_Character.Move(move, crouch, m_Jump);
             m_Jump = false;
@@ -355,7 +392,7 @@ public class ThirdPersonUserControl : Component
             return;
         }
 
-        if (!isCaught && other.CompareTag("Security") && loseOnSecurityCollision && CanBeCaught() && Time.time >= catchImmuneUntil)
+        if (Run.IsRunning && other.CompareTag("Security") && loseOnSecurityCollision && CanBeCaught() && Time.time >= catchImmuneUntil)
         {
             Caught();
         }
@@ -373,19 +410,23 @@ public class ThirdPersonUserControl : Component
         return state.IsName(AnimatorNames.Grounded) || state.IsName(AnimatorNames.Tackle) || state.IsName(AnimatorNames.Dance1);
     }
 
-    private void Caught()
+    internal void Caught()
     {
+        if (!Run.End(RunState.Caught))
+        {
+            return;
+        }
+
         var fall = AnimatorNames.RandomFall();
-        isCaught = true;
         animator?.SetTrigger(fall);
         RunnerPopupPool.Instance?.Show(1, transform.position);
         SoccerBall.Instance?.Release();
-        StartCoroutine(EndSequence(1f, LevelResult.Failed));
+        pendingEnd = StartCoroutine(EndSequence(1f, LevelResult.Failed, Run.Number));
     }
 
     public void Victory()
     {
-        if (victory)
+        if (!Run.End(RunState.Won))
         {
             return;
         }
@@ -397,7 +438,6 @@ public class ThirdPersonUserControl : Component
             victorySparkles.Play();
         }
 
-        victory = true;
         var rig = CamSoccer.Instance;
         if (rig is not null)
         {
@@ -407,12 +447,21 @@ public class ThirdPersonUserControl : Component
         animator?.SetBool(AnimatorNames.Dance4, true);
         circleAnim?.Play(AnimatorNames.Wave);
         SoccerBall.Instance?.Release();
-        StartCoroutine(EndSequence(1f, LevelResult.Completed));
+        pendingEnd = StartCoroutine(EndSequence(1f, LevelResult.Completed, Run.Number));
     }
 
-    private IEnumerator EndSequence(float delay, LevelResult result)
+    private IEnumerator EndSequence(float delay, LevelResult result, int runNumber)
     {
         yield return new WaitForSeconds(delay);
+
+        // Set-up and leaving stop this sequence; the check keeps a stale end out even if one slips through.
+        var expected = result == LevelResult.Failed ? RunState.Caught : RunState.Won;
+        if (runNumber != Run.Number || Run.State != expected)
+        {
+            yield break;
+        }
+
+        pendingEnd = null;
         var score = (int)progress;
         var level = GameState.Default.Get<LevelIndexSavable>().Value;
         var levelNumber = level.ToString(CultureInfo.InvariantCulture);
@@ -438,13 +487,12 @@ public class ThirdPersonUserControl : Component
     /// </summary>
     public void OnReviveUsed(ReviveUsed eventData)
     {
-        if (!isCaught || victory)
+        if (!Run.Revive())
         {
             return;
         }
 
-        isCaught = false;
-        runEnded = false;
+        CancelPendingEnd();
         m_Jump = false;
         catchImmuneUntil = Time.time + reviveImmunity;
         SecuritySpawner.Instance?.Restart();

@@ -33,6 +33,20 @@ public abstract class WorldPopupPool : Component
         }
     }
 
+    /// <summary>Switches every shown popup off at once: a new run starts without the last one's words.</summary>
+    public void HideAll()
+    {
+        foreach (var (popup, _) in timers)
+        {
+            if (!popup.IsDestroyed)
+            {
+                popup.SetActive(false);
+            }
+        }
+
+        timers.Clear();
+    }
+
     /// <summary>Places the popup over (x, z), keeping its height, switches it on and schedules it off.</summary>
     protected void Display(TextMesh popup, Vector3 pos, float hideAfter)
     {

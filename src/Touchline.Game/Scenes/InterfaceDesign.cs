@@ -21,7 +21,6 @@ public sealed class InterfaceDesign
     public Reward reward = new();
     public Rate rate = new();
     public CoinFlight coinFlight = new();
-    public Links links = new();
     public Ads ads = new();
 
     public Vector2 ReferenceResolution => new(referenceWidth, referenceHeight);
@@ -34,7 +33,7 @@ public sealed class InterfaceDesign
             return "the reference resolution and card width must be positive, the card no wider than the reference";
         }
 
-        if (colours is null || summary is null || reward is null || rate is null || coinFlight is null || links is null || ads is null)
+        if (colours is null || summary is null || reward is null || rate is null || coinFlight is null || ads is null)
         {
             return "every section must be present";
         }
@@ -135,11 +134,5 @@ public sealed class InterfaceDesign
         public float interstitialInitialInterval = 30f;
         public float interstitialRepeatedInterval = 60f;
         public float interstitialAfterRewardedInterval = 20f;
-    }
-
-    public sealed class Links
-    {
-        public string policyUrl = "https://touchline.example.com/privacy";
-        public string termsUrl = "https://touchline.example.com/terms";
     }
 }

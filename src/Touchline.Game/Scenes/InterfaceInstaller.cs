@@ -55,8 +55,10 @@ public static class InterfaceInstaller
     public static InterfaceScreens Build(Transform? root, InterfaceDesign design, InterfaceForms forms)
     {
         var screens = new InterfaceScreens();
-        PolicyButton.PolicyUrl = design.links.policyUrl;
-        TermsButton.TermsUrl = design.links.termsUrl;
+        var links = LinkSettings.Load();
+        PolicyButton.PolicyUrl = links.PolicyPage;
+        TermsButton.TermsUrl = links.TermsPage;
+        RatePanel.StoreUrl = links.StorePage;
 
         screens.canvas = UIBuilder.CreateCanvas("Canvas", 0, design.ReferenceResolution, matchWidthOrHeight: 1f);
         if (root is not null)
@@ -93,6 +95,7 @@ public static class InterfaceInstaller
         screens.adsMessages = build.AdToast(parent);
         screens.rate = build.RateScreen(parent);
         screens.policy = build.PolicyScreen(parent);
+        build.LegalScreens(parent);
         screens.transition = build.Curtain(parent);
         build.CoinFlights(parent);
         build.BindTapToStart();

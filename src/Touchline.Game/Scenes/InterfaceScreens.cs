@@ -27,6 +27,8 @@ public sealed class InterfaceScreens
     public MediationAds ads = null!;
     public InterstitialAdPlacement interstitials = null!;
     public AdsMessages adsMessages = null!;
+    public LegalPagePanel legalPage = null!;
+    public LinkFailedToast linkToast = null!;
 
     /// <summary>The coin balance at the top of the screen.</summary>
     public GameObject coinCounter = null!;

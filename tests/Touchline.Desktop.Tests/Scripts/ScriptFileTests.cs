@@ -84,8 +84,19 @@ public sealed class ScriptFileTests : IDisposable
     private static string? Header(IEnumerable<string> lines, string name) =>
         lines.Select(l => l.TrimStart('#').Trim()).FirstOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal))?[(name.Length + 1)..].Trim();
 
+    // The store is process-wide and the scripts start side by side: one save is written at a time.
+    private static readonly Lock saveLock = new();
+
     /// <summary>A saved game in the data folder, written through the game's own savable set.</summary>
     private static void WriteSave(string folder, string description)
+    {
+        lock (saveLock)
+        {
+            WriteSaveAlone(folder, description);
+        }
+    }
+
+    private static void WriteSaveAlone(string folder, string description)
     {
         var previous = KeyValueStore.Current;
         KeyValueStore.Current = new FileKeyValueStore(folder);

@@ -24,10 +24,18 @@ public sealed class ApplicationTests
         var previous = Application.UrlOpener;
         var seen = new List<string>();
         Application.UrlOpener = seen.Add;
+        while (Application.TryTakeOpenFailure(out _))
+        {
+        }
+
         try
         {
             Assert.Equal(opened, Application.OpenURL(url));
             Assert.Equal(opened ? new[] { url } : Array.Empty<string>(), seen);
+
+            // A refused address is noted for the game to tell the player.
+            Assert.Equal(!opened, Application.TryTakeOpenFailure(out var failed));
+            Assert.Equal(opened ? string.Empty : url, failed);
         }
         finally
         {

@@ -38,6 +38,7 @@ public sealed class EventCatalogueTests : IDisposable
         { typeof(DeveloperPanelRequested), [] },
         { typeof(PolicyAccepted), [] },
         { typeof(RatingSubmitted), ["Rating"] },
+        { typeof(LegalPageRequested), ["Page"] },
         { typeof(ReferenceResolutionChanged), [] },
         { typeof(LocalizationChanged), [] },
         { typeof(VibrationRequested), ["VibrationType"] },

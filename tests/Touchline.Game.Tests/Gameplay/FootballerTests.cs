@@ -103,19 +103,46 @@ public sealed class FootballerTests : GameplayFixture
     }
 
     [Fact]
-    public void ACoinPaysItsBonusOnTopOfAnyGainEvenWhileCaught()
+    public void ACoinPaysItsBonusOnTopOfAnyGainWhileTheRunGoesOn()
     {
         OnThePitch();
-        Player.isCaught = true;
         Player.progress = 10f;
 
         Player.CollectBonus(new Vector3(1f, 0f, 2f));
-        Host.Step(10, Frame);
 
-        Assert.Equal(13f, Player.progress);
+        Assert.Equal(13f, Player.progress, 3);
         var popup = level.Points!.popups[0];
         Assert.True(popup.gameObject.activeSelf);
         Assert.Equal("+3", popup.text);
+    }
+
+    [Theory]
+    [InlineData(RunState.Caught)]
+    [InlineData(RunState.Won)]
+    [InlineData(RunState.Left)]
+    public void AnEndedRunTakesNoMoreProgressNeitherFromTimeNorFromCoins(RunState end)
+    {
+        OnThePitch();
+        Player.progress = 10f;
+        switch (end)
+        {
+            case RunState.Caught:
+                Player.Caught();
+                break;
+            case RunState.Won:
+                Player.Victory();
+                break;
+            default:
+                new LevelFinished(0, LevelResult.Exited, 0).Invoke();
+                break;
+        }
+
+        Player.CollectBonus(new Vector3(1f, 0f, 2f));
+        Host.Step(30, Frame);
+
+        Assert.Equal(end, Player.Run.State);
+        Assert.Equal(10f, Player.progress);
+        Assert.False(level.Points!.popups[0].gameObject.activeSelf);
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public sealed class GuardTests : GameplayFixture
     public void AfterTheVictoryAGuardThatReachesTheFootballerFallsOver()
     {
         Guards(new Vector3(1f, 0f, 1f));
-        level.Player!.victory = true;
+        level.Player!.Victory();
         var guard = Spawner.spawnedFolks[0].GetComponent<ChaseBehavior>()!;
 
         Host.RunUntil(() => guard.animator!.GetCurrentAnimatorStateInfo(0).shortName.StartsWith("Fall"), 200, Frame);

@@ -144,6 +144,46 @@ public sealed class RunEndTests : GameplayFixture
         Assert.Equal(TestLevel.DanceMultiplier, Player.progressDanceMultiplier);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASetUpDropsTheEndThePreviousRunStillHadPending(bool won)
+    {
+        OnThePitch();
+        if (won)
+        {
+            Player.Victory();
+        }
+        else
+        {
+            Player.Caught();
+        }
+
+        Host.Step(10, Frame);
+        Assert.True(level.Runner!.popups[won ? 3 : 1].gameObject.activeSelf);
+        level.Controller!.StartLevel(true);
+        Assert.All(level.Runner.popups, popup => Assert.False(popup.gameObject.activeSelf));
+        Host.Step(100, Frame);
+
+        Assert.DoesNotContain(log, entry => entry.StartsWith("finished") || entry.StartsWith("publisher"));
+        Assert.Equal(RunState.Running, Player.Run.State);
+        Assert.True(Player.progress > 0f, "the new run gains as usual");
+    }
+
+    [Fact]
+    public void ARunEndsOnceAndACaughtRunIsNotWonByAFullGauge()
+    {
+        OnThePitch();
+        Player.Caught();
+        Player.progress = 120f;
+        Player.Victory();
+        Player.Caught();
+        Host.Step(100, Frame);
+
+        Assert.Equal(new[] { "publisher 0 False 120", "vibrate Failure", "finished 0 Failed 120" }, log);
+        Assert.False(Player.victory);
+    }
+
     [Fact]
     public void ALevelStartRequestAnnouncesWithoutSettingUpAgain()
     {

@@ -21,8 +21,15 @@ public sealed class LevelStartRequestTests : GameplayFixture
     public void ARequestAfterAnEndedRunSetsTheStoredLevelUpFreshThenAnnouncesIt(bool won, bool caught)
     {
         OnThePitch();
-        Player.victory = won;
-        Player.isCaught = caught;
+        if (won)
+        {
+            Player.Victory();
+        }
+
+        if (caught)
+        {
+            Player.Caught();
+        }
         Player.progress = 100f;
         GameState.Default.Get<LevelIndexSavable>().Value = 5;
         var order = new List<string>();

@@ -1,7 +1,11 @@
 using Touchline.Core;
 using Touchline.Engine;
+using Touchline.Engine.Platform;
+using Touchline.Engine.UI;
+using Touchline.Localization;
 using Touchline.Save;
 using Touchline.Scenes;
+using Touchline.UI.Screens;
 
 namespace Touchline.Game.Tests.Screens;
 
@@ -31,9 +35,11 @@ public sealed class PolicyAndHomeTests : ScreensFixture
     }
 
     [Fact]
-    public void TheLinksOpenTheirPagesAnyNumberOfTimesWithoutAccepting()
+    public void TheLinksOpenTheirConfiguredPagesAnyNumberOfTimesWithoutAccepting()
     {
         Launch(policyAccepted: false);
+        PolicyButton.PolicyUrl = "https://pages.example.org/privacy";
+        TermsButton.TermsUrl = "https://pages.example.org/terms";
         var policyLink = GameObject.Find("PolicyButton")!.transform;
         var termsLink = GameObject.Find("TermsButton")!.transform;
 
@@ -41,9 +47,58 @@ public sealed class PolicyAndHomeTests : ScreensFixture
         Click(termsLink);
         Click(policyLink);
 
-        Assert.Equal(new[] { Design.links.policyUrl, Design.links.termsUrl, Design.links.policyUrl }, OpenedUrls);
+        Assert.Equal(new[] { PolicyButton.PolicyUrl, TermsButton.TermsUrl, PolicyButton.PolicyUrl }, OpenedUrls);
         Assert.False(Get<PolicyAcceptedSavable>().Value);
         Assert.True(IsShown(Screens.policy));
+        Assert.True(IsHidden(Screens.legalPage));
+    }
+
+    [Theory]
+    [InlineData("PolicyButton", LegalPage.Policy)]
+    [InlineData("TermsButton", LegalPage.Terms)]
+    public void WithoutAnAddressALinkShowsTheTextTheGameShipsWithAndCloseReturnsToTheConsent(string link, LegalPage page)
+    {
+        // The shipped build configuration names no policy or terms page.
+        Launch(policyAccepted: false);
+        Assert.Equal(string.Empty, PolicyButton.PolicyUrl);
+        Assert.Equal(string.Empty, TermsButton.TermsUrl);
+
+        Click(GameObject.Find(link)!.transform);
+        Step(0.5f);
+
+        Assert.Empty(OpenedUrls);
+        Assert.True(IsShown(Screens.legalPage));
+        Assert.Equal(page, Screens.legalPage.Page);
+        var shown = page == LegalPage.Policy ? Screens.legalPage.policyPage! : Screens.legalPage.termsPage!;
+        var other = page == LegalPage.Policy ? Screens.legalPage.termsPage! : Screens.legalPage.policyPage!;
+        Assert.True(shown.activeInHierarchy);
+        Assert.False(other.activeInHierarchy);
+        var text = shown.GetComponentsInChildren<Text>().Single(t => t.name == "Text").text;
+        Assert.Equal(LocalizationManager.Localize(page == LegalPage.Policy ? "PrivacyPolicyText" : "TermsOfServiceText"), text);
+        Assert.True(text.Length > 200, "the document is the shipped text, not its key");
+
+        Click(Screens.legalPage.closeButton!);
+        Step(0.5f);
+        Assert.True(IsHidden(Screens.legalPage));
+        Assert.True(IsShown(Screens.policy));
+        Assert.False(Get<PolicyAcceptedSavable>().Value);
+    }
+
+    [Fact]
+    public void AnAddressTheSystemCannotOpenPopsTheToast()
+    {
+        Launch(policyAccepted: false);
+        Application.UrlOpener = Application.ReportOpenFailure;
+        PolicyButton.PolicyUrl = "https://pages.example.org/privacy";
+        Assert.True(IsHidden(Screens.linkToast));
+
+        Click(GameObject.Find("PolicyButton")!.transform);
+        Step(0.5f);
+
+        Assert.True(IsShown(Screens.linkToast));
+        Assert.Equal(PolicyButton.PolicyUrl, Screens.linkToast.LastFailedUrl);
+        Step(Screens.linkToast.holdDuration + 0.5f);
+        Assert.True(IsHidden(Screens.linkToast));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Touchline.Core;
 using Touchline.Save;
 using Touchline.Scenes;
+using Touchline.UI.Screens;
 
 namespace Touchline.Game.Tests.Screens;
 
@@ -72,11 +73,13 @@ public sealed class ReviveAndRateTests : ScreensFixture
     }
 
     [Theory]
-    [InlineData(3, false)]
-    [InlineData(4, true)]
-    public void ASubmittedRatingEndsThePromptForGoodAndFourStarsOpenTheStore(int stars, bool store)
+    [InlineData(3, "https://store.example.org/touchline", false)]
+    [InlineData(4, "https://store.example.org/touchline", true)]
+    [InlineData(5, "", false)]
+    public void ASubmittedRatingEndsThePromptForGoodAndFourStarsOpenTheStorePageOfTheBuild(int stars, string storeUrl, bool store)
     {
         Launch(levelIndex: 3);
+        RatePanel.StoreUrl = storeUrl;
         Win(100);
         new LevelSummaryFinished().Invoke();
         Step(0.3f);
@@ -89,7 +92,7 @@ public sealed class ReviveAndRateTests : ScreensFixture
 
         Assert.Equal(1, Prefs.GetInt("Rated", 0));
         Assert.Contains($"RatingSubmitted {stars}", Events);
-        Assert.Equal(store, OpenedUrls.Any(u => u.StartsWith("market://details", StringComparison.Ordinal) && u.EndsWith("?id=" + Touchline.Engine.Platform.Application.identifier, StringComparison.Ordinal)));
+        Assert.Equal(store ? new[] { storeUrl } : Array.Empty<string>(), OpenedUrls);
         Assert.True(IsHidden(Screens.rate));
 
         Get<LevelIndexSavable>().Value = 7;

@@ -8,20 +8,21 @@ namespace Touchline.UI.Screens;
 /// <summary>Inside a level it abandons the level; on a side screen it returns home.</summary>
 public class BackToHomeButton : Component, IPointerClickHandler
 {
-    /// <summary>True from a level start request until the next level transition has finished.</summary>
-    public bool isLevel;
+    private LevelPlayState? play;
+
+    /// <summary>
+    /// True while a level is played: from its start (a request, or a run an after-level screen starts
+    /// at once) until the screens after it have handed back home.
+    /// </summary>
+    public bool isLevel => play?.IsPlaying ?? false;
 
     protected override void Awake()
     {
-        LevelStartRequested.AddListener(OnLevelStartRequested);
-        LevelTransitionFinished.AddListener(OnLevelTransitionFinished);
+        play = new LevelPlayState(() => { });
+        play.Subscribe();
     }
 
-    protected override void OnDestroy()
-    {
-        LevelStartRequested.RemoveListener(OnLevelStartRequested);
-        LevelTransitionFinished.RemoveListener(OnLevelTransitionFinished);
-    }
+    protected override void OnDestroy() => play?.Unsubscribe();
 
     public void OnPointerClick(PointerEventData eventData)
     {
@@ -42,8 +43,4 @@ public class BackToHomeButton : Component, IPointerClickHandler
             new BackToHomeRequested().Invoke();
         }
     }
-
-    private void OnLevelStartRequested(LevelStartRequested e) => isLevel = true;
-
-    private void OnLevelTransitionFinished(LevelTransitionFinished e) => isLevel = false;
 }

@@ -1,3 +1,4 @@
+using Touchline.Ads;
 using Touchline.Audio;
 using Touchline.Core;
 using Touchline.Engine.Tweening;
@@ -44,6 +45,7 @@ public class LevelSummaryPanel : Panel
     private readonly float buttonsAnimationDuration = 0.35f;
     private readonly float declineAnimationDelay = 2f;
     private Sequence? animationSequence;
+    private readonly AdRequestGate multiplyAd = new();
 
     protected override void Awake()
     {
@@ -70,6 +72,7 @@ public class LevelSummaryPanel : Panel
     public override void Show(bool shouldAnimate)
     {
         base.Show(shouldAnimate);
+        multiplyAd.Cancel();
         HideButtons();
         currencyCounter?.Initialize(CurrencyEarned);
         new LevelSummaryStarted().Invoke();
@@ -98,6 +101,7 @@ public class LevelSummaryPanel : Panel
     protected virtual void OnMultiplyCurrencyButtonClicked()
     {
         HideButtons();
+        multiplyAd.Open(AdSourceId);
         new AdRequested(AdType.Rewarded, AdSourceId).Invoke();
     }
 
@@ -109,7 +113,8 @@ public class LevelSummaryPanel : Panel
 
     private void OnAdFinished(AdFinished e)
     {
-        if (e.SourceId != AdSourceId)
+        // Only the first result of this summary's own request counts; a second report of it is dropped.
+        if (multiplyAd.Answer(e) != AdAnswer.First)
         {
             return;
         }
@@ -187,6 +192,7 @@ public class LevelSummaryPanel : Panel
 
     private void MoveOn()
     {
+        multiplyAd.Cancel();
         if (hasRewards && GameState.Default.Get<RewardProgressSavable>().Value >= 100)
         {
             Hide(false);

@@ -1,4 +1,5 @@
 using Touchline.Core;
+using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.UI;
 using Touchline.Save;
@@ -12,6 +13,9 @@ namespace Touchline.UI.Screens;
 public class RatePanel : Panel
 {
     public const string RatedKey = "Rated";
+
+    /// <summary>The game's store page, an https setting of the build (assets/Resources/Links); empty when it has none.</summary>
+    public static string StoreUrl { get; set; } = string.Empty;
 
     public Button? rateSubmitButton;
     public Button? rateDeclineButton;
@@ -99,7 +103,15 @@ public class RatePanel : Panel
         Prefs.Save();
         if (currentRating >= 4)
         {
-            Application.OpenURL("market://details?id=" + Application.identifier);
+            // A desktop opens the store page the build names; a mobile store scheme would lead nowhere.
+            if (StoreUrl.Length > 0)
+            {
+                Application.OpenURL(StoreUrl);
+            }
+            else
+            {
+                Log.Info("rate: this build names no store page; none is opened");
+            }
         }
 
         new RatingSubmitted(currentRating).Invoke();

@@ -1,3 +1,4 @@
+using Touchline.Ads;
 using Touchline.Core;
 using Touchline.Engine.UI;
 
@@ -11,6 +12,8 @@ public class RevivePanel : Panel
     public Button? reviveButton;
     public Button? declineReviveButton;
     public CanvasGroup? buttonGroup;
+
+    private readonly AdRequestGate reviveAd = new();
 
     protected override void Awake()
     {
@@ -31,6 +34,7 @@ public class RevivePanel : Panel
     public override void Show(bool shouldAnimate)
     {
         base.Show(shouldAnimate);
+        reviveAd.Cancel();
         ScreenButtons.ShowAtOnceByFade(buttonGroup);
     }
 
@@ -43,11 +47,13 @@ public class RevivePanel : Panel
     protected virtual void OnReviveButtonClicked()
     {
         ScreenButtons.HideByFade(buttonGroup);
+        reviveAd.Open(AdSourceId);
         new AdRequested(AdType.Rewarded, AdSourceId).Invoke();
     }
 
     protected virtual void OnDeclineReviveButtonClicked()
     {
+        reviveAd.Cancel();
         new ReviveDeclined().Invoke();
         Hide(true);
     }
@@ -65,7 +71,8 @@ public class RevivePanel : Panel
 
     private void OnAdFinished(AdFinished e)
     {
-        if (e.SourceId != AdSourceId)
+        // One revive per request: a watched ad reported again as skipped does nothing more.
+        if (reviveAd.Answer(e) != AdAnswer.First)
         {
             return;
         }
