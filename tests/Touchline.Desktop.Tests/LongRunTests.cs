@@ -16,7 +16,8 @@ public sealed class LongRunTests : IDisposable
     [Fact]
     public void Autoplay_plays_many_levels_of_one_seed_without_a_fault_and_its_heap_stays_flat()
     {
-        var (exitCode, output) = Run(600, "--autoplay", "--levels", "160", "--seed", "2");
+        // This seed once hung at its 147th run: a caught footballer still won and two screens stood over each other.
+        var (exitCode, output) = Run(600, "--autoplay", "--levels", "160", "--seed", "4");
 
         Assert.True(exitCode == 0, Tail(output));
         Assert.DoesNotMatch(@"(?m)^error: ", output);

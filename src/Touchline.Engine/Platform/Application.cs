@@ -48,6 +48,7 @@ public static class Application
         if (string.IsNullOrEmpty(url) || url.Any(char.IsControl) || url.Trim().Length != url.Length)
         {
             Log.Warning($"open url refused: {Quote(url)} holds control characters or surrounding spaces");
+            ReportOpenFailure(url ?? string.Empty);
             return false;
         }
 
