@@ -360,6 +360,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ? Matrix4x4.CreateScale(text.transform.lossyScale) * Matrix4x4.CreateFromQuaternion(camera.transform.rotation) * Matrix4x4.CreateTranslation(text.transform.position)
                 : text.transform.localToWorldMatrix;
             var face = fonts.Get(text.fontSize, text.bold);
+            if (text.keepInSafeArea)
+            {
+                world *= Matrix4x4.CreateTranslation(SafeAreaOffset(camera, text, face, world));
+            }
+
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(RenderSpace.ModelMatrix(MirrorText * world));
             TextPainter.DrawPlane(face, text.text, text.size, text.anchor, text.alignment, RenderSpace.ToRaylib(grade.Apply(text.color)));
@@ -370,6 +375,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>How far a text must move to show whole inside the safe area, from the box its glyphs fill.</summary>
+    private static Vector3 SafeAreaOffset(EngineCamera camera, TextMesh text, FontFace face, Matrix4x4 world)
+    {
+        var size = TextPainter.Measure(face, text.text, out _) * (text.size / face.BaseSize);
+        var column = (int)text.anchor % 3;
+        var row = (int)text.anchor / 3;
+        var local = new Vector3(-size.X * column * 0.5f + size.X / 2f, size.Y * row * 0.5f - size.Y / 2f, 0f);
+        var right = Vector3.TransformNormal(Vector3.UnitX, world);
+        var up = Vector3.TransformNormal(Vector3.UnitY, world);
+        var halfWidth = size.X / 2f * right.Length();
+        var halfHeight = size.Y / 2f * up.Length();
+        if (halfWidth <= 0f || halfHeight <= 0f)
+        {
+            return Vector3.Zero;
+        }
+
+        return ScreenFit.OffsetInto(camera, Vector3.Transform(local, world), Vector3.Normalize(right), Vector3.Normalize(up), halfWidth, halfHeight, Touchline.Engine.Screen.safeArea);
     }
 
     /// <summary>

@@ -129,13 +129,21 @@ public static class ScriptParser
                 }
 
                 return step with { Kind = ScriptStepKind.Key, Key = key };
+            case "slide":
+                Count(3, "slide TARGET VALUE");
+                if (!float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var amount) || !float.IsFinite(amount))
+                {
+                    throw Bad($"\"{words[2]}\" is not a slider value");
+                }
+
+                return step with { Kind = ScriptStepKind.Slide, Target = Target(words[1], Bad), Amount = amount };
             case "shot":
                 Count(2, "shot FILE");
                 return step with { Kind = ScriptStepKind.Shot, Value = words[1] };
             case "expect":
                 return ParseExpect(step, text, words, Bad);
             default:
-                throw Bad($"unknown step \"{words[0]}\" (wait, click, click-if, tap, drag, key, expect, shot)");
+                throw Bad($"unknown step \"{words[0]}\" (wait, click, click-if, tap, drag, key, slide, expect, shot)");
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Touchline.Engine;
+using Touchline.Engine.UI;
 
 namespace Touchline.Desktop.Scripting;
 
@@ -154,6 +155,8 @@ public sealed class ScriptRunner
                 return true;
             case ScriptStepKind.Shot:
                 return Shot(step);
+            case ScriptStepKind.Slide:
+                return Slide(step, out failure);
             default:
                 failure = ScriptExpectations.Check(step);
                 return true;
@@ -210,6 +213,61 @@ public sealed class ScriptRunner
         switch (phase)
         {
             case 0:
+                input.Move(point);
+                input.Press(point);
+                return false;
+            case 1:
+                input.Release();
+                return false;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>A tap on the slider's track where its value would be, as a player jumps a slider.</summary>
+    private bool Slide(ScriptStep step, out string? failure)
+    {
+        failure = null;
+        switch (phase)
+        {
+            case 0:
+                var target = ScriptTarget.Resolve(step.Target, out var error);
+                var slider = (target as Slider) ?? ScriptTarget.ObjectOf(target)?.GetComponent<Slider>();
+                if (slider is null)
+                {
+                    failure = error ?? $"{step.Target} is not a slider";
+                    return true;
+                }
+
+                if (slider.direction is not (SliderDirection.LeftToRight or SliderDirection.RightToLeft))
+                {
+                    failure = $"{step.Target} is not a horizontal slider";
+                    return true;
+                }
+
+                var low = MathF.Min(slider.minValue, slider.maxValue);
+                var high = MathF.Max(slider.minValue, slider.maxValue);
+                if (step.Amount < low || step.Amount > high)
+                {
+                    failure = string.Create(CultureInfo.InvariantCulture, $"{step.Amount} is outside {step.Target}'s range {low} to {high}");
+                    return true;
+                }
+
+                // The slider measures the pointer against its handle's (or fill's) area.
+                var area = (slider.handleRect?.parent ?? slider.fillRect?.parent ?? slider.transform).gameObject;
+                if (!ScriptProbe.TryGetScreenRect(area, out var rect, out error))
+                {
+                    failure = error;
+                    return true;
+                }
+
+                var fraction = high > low ? (step.Amount - slider.minValue) / (slider.maxValue - slider.minValue) : 0f;
+                if (slider.direction == SliderDirection.RightToLeft)
+                {
+                    fraction = 1f - fraction;
+                }
+
+                var point = new Vector2(rect.x + rect.width * fraction, rect.y + rect.height / 2f);
                 input.Move(point);
                 input.Press(point);
                 return false;

@@ -21,6 +21,9 @@ public sealed record ScriptStep(int Number, int Line, string Text, ScriptStepKin
 
     public Key Key { get; init; }
 
+    /// <summary>The value a slide step puts a slider at.</summary>
+    public float Amount { get; init; }
+
     public Regex? Pattern { get; init; }
 
     /// <summary>Expected value of a savable, or the file of a screenshot.</summary>

@@ -11,6 +11,7 @@ public enum ScriptStepKind
     ExpectText,
     ExpectSavable,
     Shot,
+    Slide,
     Tap,
     ClickIfThere,
 }

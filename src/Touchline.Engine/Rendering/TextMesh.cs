@@ -25,6 +25,9 @@ public sealed class TextMesh : Component
     /// <summary>Turns the text to face the camera whatever its rotation.</summary>
     public bool faceCamera;
 
+    /// <summary>The host moves the text as little as it must to keep it whole inside the screen's safe area.</summary>
+    public bool keepInSafeArea;
+
     protected override void OnEnable() => RenderRegistry.Add(this);
 
     protected override void OnDisable() => RenderRegistry.Remove(this);

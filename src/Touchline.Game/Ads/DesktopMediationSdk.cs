@@ -68,4 +68,7 @@ public sealed class DesktopMediationSdk : IMediationSdk
     public void ShowRewardedAd(string adUnitId, string placement)
     {
     }
+
+    public void ShowMediationDebugger() =>
+        Log.Info("ad mediation: there is no mediation debugger on the desktop; nothing to open");
 }

@@ -46,4 +46,7 @@ public interface IMediationSdk
     bool IsRewardedAdReady(string adUnitId);
 
     void ShowRewardedAd(string adUnitId, string placement);
+
+    /// <summary>Opens the SDK's own mediation debugger screen, where the platform has one.</summary>
+    void ShowMediationDebugger();
 }

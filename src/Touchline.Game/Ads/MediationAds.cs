@@ -19,6 +19,7 @@ public class MediationAds : Component
     private IMediationSdk? sdk;
     private bool initializedHooked;
     private bool adCallbacksHooked;
+    private bool warnedNoMock;
 
     /// <summary>The source id of the request last passed to the SDK.</summary>
     public string? CurrentSourceId => currentSourceId;
@@ -89,7 +90,17 @@ public class MediationAds : Component
     {
         if (GameSettings.Default.Get<FakeAdsSavable>().Value)
         {
-            return;
+            if (FakeAdPanel.IsPresent)
+            {
+                return;
+            }
+
+            // A stored setting without the mock to answer must not leave the placement waiting.
+            if (!warnedNoMock)
+            {
+                warnedNoMock = true;
+                Log.Warning("ads: simulated ads are on but this scene has no mock ad screen; the ad service answers instead");
+            }
         }
 
         if (sdk is not null && sdk.IsInitialized())

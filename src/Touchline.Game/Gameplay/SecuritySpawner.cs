@@ -18,7 +18,13 @@ public class SecuritySpawner : Component
     public int counter;
     public List<GameObject> spawnedFolks = new();
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        LevelTransitionStarted.AddListener(OnLevelTransitionStarted);
+    }
+
+    protected override void OnDestroy() => LevelTransitionStarted.RemoveListener(OnLevelTransitionStarted);
 
     protected override void Start() => Spawn();
 
@@ -74,6 +80,9 @@ public class SecuritySpawner : Component
         spawnedFolks.Add(copy);
         counter++;
     }
+
+    // The curtain hides the pitch: the guards leave under it, so home shows the footballer on his own.
+    private void OnLevelTransitionStarted(LevelTransitionStarted eventData) => ClearGuards();
 
     // Dropped guards are never shown again, so they go for good.
     private void ClearGuards()

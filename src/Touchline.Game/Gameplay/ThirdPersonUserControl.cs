@@ -59,6 +59,9 @@ public class ThirdPersonUserControl : Component
     /// <summary>How long after a revive no guard can catch the footballer.</summary>
     public float reviveImmunity = 2f;
 
+    /// <summary>How hard the camera jolts when a guard gets him; the screen flashes with it.</summary>
+    public float catchShake = 0.3f;
+
     /// <summary>Game time until which guards cannot catch him.</summary>
     public float catchImmuneUntil = float.NegativeInfinity;
 
@@ -420,6 +423,8 @@ public class ThirdPersonUserControl : Component
         var fall = AnimatorNames.RandomFall();
         animator?.SetTrigger(fall);
         RunnerPopupPool.Instance?.Show(1, transform.position);
+        new CameraShakeRequested(catchShake).Invoke();
+        new CameraBlinkRequested().Invoke();
         SoccerBall.Instance?.Release();
         pendingEnd = StartCoroutine(EndSequence(1f, LevelResult.Failed, Run.Number));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Touchline.Camera;
+using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
 
@@ -12,6 +13,13 @@ public abstract class WorldPopupPool : Component
 
     // Every show gets its own timer; kept as plain entries so showing builds nothing.
     private readonly List<(GameObject Popup, float HideAt)> timers = new();
+
+    // The messages belong to the run: the curtain clears them, so none hangs over the home screen.
+    protected override void OnEnable() => LevelTransitionStarted.AddListener(OnLevelTransitionStarted);
+
+    protected override void OnDisable() => LevelTransitionStarted.RemoveListener(OnLevelTransitionStarted);
+
+    private void OnLevelTransitionStarted(LevelTransitionStarted eventData) => HideAll();
 
     protected override void Start()
     {

@@ -34,6 +34,7 @@ public static class DesignLiveValues
             control.progressBallMultiplier = look.progressBallMultiplier;
             control.coinBonus = look.coinBonus;
             control.reviveImmunity = look.reviveImmunity;
+            control.catchShake = look.catchShake;
             control.loseOnSecurityCollision = look.loseOnSecurityCollision;
             if (control.GetComponent<CharacterMotor>() is { } motor)
             {

@@ -115,4 +115,64 @@ internal static class GameplayArt
         particles.gravity = new Vector3(0f, -4f, 0f);
         return particles;
     }
+
+    /// <summary>
+    /// The players' platform of the run-up: a dark base with a carpet, a light strip round its top,
+    /// sponsor boards on its sides and steps up at the back. Its box collider is its whole size.
+    /// </summary>
+    public static void Stage(GameObject stage, GameplayDesign.FootballerSection look)
+    {
+        var size = look.stageSize;
+        var half = size / 2f;
+        var trim = look.stageTrim.Length > 0 ? look.stageTrim : new[] { Color.White };
+        // It never moves, so all its parts are one figure and one draw.
+        var parts = new StaticBatch("StageParts");
+        parts.Box(Vector3.Zero, size, look.stageColor);
+        parts.Box(new Vector3(0f, half.Y, 0f), new Vector3(size.X * 0.7f, 0.04f, size.Z), look.stageTop);
+
+        // A strip of lights on each top edge, the colours taking turns, and a sponsor board on each side.
+        const float strip = 0.09f;
+        const int pieces = 6;
+        var piece = size.Z / pieces;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            for (var i = 0; i < pieces; i++)
+            {
+                var z = -half.Z + piece * (i + 0.5f);
+                parts.Box(new Vector3(side * (half.X - strip / 2f), half.Y + 0.03f, z), new Vector3(strip, 0.06f, piece - 0.02f), trim[i % trim.Length]);
+            }
+
+            parts.Box(new Vector3(side * (half.X + 0.02f), 0f, 0f), new Vector3(0.04f, size.Y * 0.55f, size.Z * 0.8f), trim[0]);
+            if (look.stageSponsor.Length > 0)
+            {
+                var word = new GameObject("Sponsor");
+                word.transform.SetParent(stage.transform, false);
+                word.transform.localPosition = new Vector3(side * (half.X + 0.05f), 0f, 0f);
+                word.transform.localRotation = Mathf.Euler(0f, side > 0f ? -90f : 90f, 0f);
+                var text = word.AddComponent<TextMesh>();
+                text.text = look.stageSponsor;
+                text.size = size.Y * 0.34f;
+                text.fontSize = 64;
+                text.bold = true;
+                text.color = look.stageColor;
+            }
+        }
+
+        // The front edge he jumps off, marked white like a pitch line.
+        parts.Box(new Vector3(0f, half.Y + 0.02f, half.Z - 0.04f), new Vector3(size.X, 0.05f, 0.08f), Color.White);
+        parts.Box(new Vector3(0f, 0f, half.Z + 0.01f), new Vector3(size.X * 0.7f, size.Y * 0.75f, 0.02f), trim[trim.Length - 1]);
+
+        // Steps up at the back, the way the players come out.
+        const int steps = 3;
+        var rise = size.Y / (steps + 1);
+        const float tread = 0.32f;
+        for (var i = 0; i < steps; i++)
+        {
+            var height = rise * (i + 1);
+            var depth = tread * (steps - i);
+            parts.Box(new Vector3(0f, -half.Y + height / 2f, -half.Z - depth / 2f), new Vector3(size.X * 0.7f, height, depth), Color.Lerp(look.stageColor, Color.White, 0.25f + 0.1f * i));
+        }
+
+        parts.Build(stage.transform);
+    }
 }

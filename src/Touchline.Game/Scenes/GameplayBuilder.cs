@@ -85,6 +85,7 @@ public sealed class GameplayBuilder
         control.progressBallMultiplier = look.progressBallMultiplier;
         control.coinBonus = look.coinBonus;
         control.reviveImmunity = look.reviveImmunity;
+        control.catchShake = look.catchShake;
 
         var spot = new GameObject("BallSpot");
         spot.transform.SetParent(body.transform, false);
@@ -133,11 +134,12 @@ public sealed class GameplayBuilder
         var trail = GameplayArt.Burst(ball, "Trail", look.trail, 0, 0.4f);
         trail.loop = true;
         trail.playOnAwake = true;
-        trail.rateOverTime = 45f;
-        trail.minLifetime = 0.25f;
-        trail.maxLifetime = 0.45f;
-        trail.minSize = look.radius * 0.9f;
-        trail.maxSize = look.radius * 1.3f;
+        // A comet tail thick enough to read from the on-field framing.
+        trail.rateOverTime = 70f;
+        trail.minLifetime = 0.3f;
+        trail.maxLifetime = 0.6f;
+        trail.minSize = look.radius * 1.2f;
+        trail.maxSize = look.radius * 1.8f;
         trail.endSizeFactor = 0.1f;
         trail.gravity = Vector3.Zero;
         trail.spreadAngle = 180f;
@@ -283,6 +285,7 @@ public sealed class GameplayBuilder
         text.size = 0.22f;
         text.color = look.hintColor;
         text.faceCamera = true;
+        text.keepInSafeArea = true;
         GameplayArt.Shape(hint, "Finger", ShapeKind.Sphere, new Vector3(0f, 0.12f, 0f), new Vector3(0.16f), look.hintColor);
         GameplayArt.Shape(hint, "ArrowLeft", ShapeKind.Cone, new Vector3(-0.35f, 0.12f, 0f), new Vector3(0.12f, 0.2f, 0.12f), look.hintColor.WithAlpha(0.8f))
             .transform.localRotation = Mathf.Euler(0f, 0f, 90f);
@@ -310,8 +313,7 @@ public sealed class GameplayBuilder
         var stage = Child("RunUpStage");
         stage.transform.position = look.stageCentre;
         stage.AddComponent<BoxCollider>().size = look.stageSize;
-        GameplayArt.Shape(stage, "Block", ShapeKind.Box, Vector3.Zero, look.stageSize, look.stageColor);
-        GameplayArt.Shape(stage, "Top", ShapeKind.Box, new Vector3(0f, look.stageSize.Y / 2f, 0f), new Vector3(look.stageSize.X, 0.04f, look.stageSize.Z), look.stageTop);
+        GameplayArt.Stage(stage, look);
         return stage;
     }
 
@@ -379,6 +381,7 @@ public sealed class GameplayBuilder
             label.size = size;
             label.color = color;
             label.bold = true;
+            label.keepInSafeArea = true;
             popup.SetActive(false);
             popups[i] = label;
         }

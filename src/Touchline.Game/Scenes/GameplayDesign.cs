@@ -77,6 +77,9 @@ public sealed class GameplayDesign
         /// <summary>Seconds after a revive during which no guard can catch him.</summary>
         public float reviveImmunity = 2f;
 
+        /// <summary>Camera jolt of a catch, in world units; the screen flashes with it.</summary>
+        public float catchShake = 0.3f;
+
         /// <summary>Where a carried ball sits, in the footballer's own frame.</summary>
         public Vector3 ballSpot = new(0f, 0.16f, 0.45f);
 
@@ -88,8 +91,13 @@ public sealed class GameplayDesign
         public Vector3 stageCentre = new(0f, 0.6f, -6.8f);
 
         public Vector3 stageSize = new(2.4f, 1.2f, 3.6f);
-        public Color stageColor = Color.FromHex("#3C8F2C");
-        public Color stageTop = Color.FromHex("#55BB3C");
+        public Color stageColor = Color.FromHex("#2E3A59");
+        public Color stageTop = Color.FromHex("#E8304A");
+
+        /// <summary>The light strip round the stage's top edge and its side boards, in the sponsor boards' colours.</summary>
+        public Color[] stageTrim = { Color.FromHex("#FFC21A"), Color.FromHex("#1FB6FF") };
+
+        public string stageSponsor = "BOLTA";
     }
 
     public sealed class BallSection

@@ -55,7 +55,7 @@ public sealed class InterfaceDesign
             return "every colour must be #RRGGBB or #RRGGBBAA";
         }
 
-        if (summary.scoreToCurrencyMultiplier < 0f || reward.currencyRewardCount < 0 || rate.initialLevel < 1 || coinFlight.particleCount < 0)
+        if (summary.scoreToCurrencyMultiplier < 0f || reward.currencyRewardCount < 0 || ads.gainCurrency < 0 || rate.initialLevel < 1 || coinFlight.particleCount < 0)
         {
             return "multipliers, amounts and counts cannot be negative, the first rate level is at least 1";
         }
@@ -134,5 +134,8 @@ public sealed class InterfaceDesign
         public float interstitialInitialInterval = 30f;
         public float interstitialRepeatedInterval = 60f;
         public float interstitialAfterRewardedInterval = 20f;
+
+        /// <summary>Coins the gain-currency button pays for a watched rewarded ad.</summary>
+        public int gainCurrency = 100;
     }
 }

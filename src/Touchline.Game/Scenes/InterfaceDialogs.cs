@@ -115,6 +115,7 @@ internal sealed partial class InterfaceBuild
 
         var version = UIBuilder.CreateText(card, "Version", UIPlacement.Bottom(70f, 40f), "VersionFormat", 36, muted, TextAnchor.MiddleCenter, bold: false);
         version.gameObject.AddComponent<AppVersionDisplay>();
+        DeveloperEntry(version, card);
         return panel;
     }
 

@@ -97,6 +97,9 @@ public static class InterfaceInstaller
         screens.policy = build.PolicyScreen(parent);
         build.LegalScreens(parent);
         screens.transition = build.Curtain(parent);
+        screens.developer = build.DeveloperScreen(parent);
+        screens.fakeAds = build.FakeAdScreen(parent);
+        screens.frameRate = build.FrameRateDisplay(parent);
         build.CoinFlights(parent);
         build.BindTapToStart();
 

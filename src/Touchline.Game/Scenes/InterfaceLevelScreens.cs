@@ -26,7 +26,10 @@ internal sealed partial class InterfaceBuild
         back.gameObject.AddComponent<BackToHomeButton>();
         back.gameObject.AddComponent<LevelPlayVisibility>().visibleWhilePlaying = true;
 
-        // Under the top row (back button, coin balance): the level number, the crowd gauge, score and combo.
+        // Under the top row (back button, coin balance): the level number, the crowd gauge, score and combo,
+        // on a dark plate so they read over the busy stands; they keep together over the plate in wide windows.
+        var plate = UIBuilder.CreateImage(content, "HudPlate", AtTop(352f, new Vector2(960f, 335f)), new Color(0.05f, 0.07f, 0.19f, 0.55f), null, 48f);
+        plate.raycastTarget = false;
         var level = UIBuilder.CreateText(content, "LevelNumber", AtTop(235f, new Vector2(600f, 100f)), "LevelFormat", 64, Color.White, TextAnchor.MiddleCenter, bold: true);
         Shade(level, shadow, 4f);
         level.gameObject.AddComponent<LevelIndexDisplay>();
@@ -35,12 +38,12 @@ internal sealed partial class InterfaceBuild
         var gaugeSize = new Vector2(820f, 76f);
         var gauge = Gauge(content, "CrowdGauge", AtTop(330f, gaugeSize), gaugeSize, ButtonColor.Orange, ThirdPersonUserControl.Goal);
         Icon(gauge.transform, "Star", UIPlacement.At(new Vector2(1f, 0.5f), new Vector2(30f, 0f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f)), GameIcons.Star);
-        var combo = UIBuilder.CreateText(content, "Combo", UIPlacement.At(TopRight, new Vector2(-130f, -420f), new Vector2(300f, 110f)), string.Empty, 84, gold, TextAnchor.MiddleCenter, bold: true);
+        var combo = UIBuilder.CreateText(content, "Combo", UIPlacement.At(Top, new Vector2(410f, -420f), new Vector2(300f, 110f), TopRight), string.Empty, 84, gold, TextAnchor.MiddleCenter, bold: true);
         Shade(combo, shadow, 5f);
 
-        var score = Counter<ScoreCounter>(content, "Score", UIPlacement.At(TopLeft, new Vector2(130f, -420f), new Vector2(560f, 100f)), "ScoreFormat", 56, Color.White, TextAnchor.MiddleLeft);
+        var score = Counter<ScoreCounter>(content, "Score", UIPlacement.At(Top, new Vector2(-410f, -420f), new Vector2(560f, 100f), TopLeft), "ScoreFormat", 56, Color.White, TextAnchor.MiddleLeft);
         Shade(score.GetComponentInChildren<Text>()!, shadow, 4f);
-        var comboCounter = Counter<Counter>(content, "ComboMultiplier", UIPlacement.At(TopRight, new Vector2(-130f, -520f), new Vector2(260f, 100f)), "ComboFormat", 64, gold);
+        var comboCounter = Counter<Counter>(content, "ComboMultiplier", UIPlacement.At(Top, new Vector2(410f, -520f), new Vector2(260f, 100f), TopRight), "ComboFormat", 64, gold);
         comboCounter.gameObject.AddComponent<ComboMultiplierCounter>();
 
         BindFootballer(gauge, combo);
@@ -122,6 +125,9 @@ internal sealed partial class InterfaceBuild
 
         var settings = IconButton(decorations, "SettingsButton", UIPlacement.At(TopLeft, new Vector2(40f, -40f), new Vector2(140f, 140f)), 140f, ButtonColor.Blue, GameIcons.Gear);
         settings.gameObject.AddComponent<SettingsButton>();
+
+        // Under the coin balance, where a player short of coins looks.
+        screens.gainCurrency = GainCurrency(decorations, UIPlacement.At(TopRight, new Vector2(-40f, -190f), new Vector2(330f, 110f)));
 
         // The collection screen is not part of this game yet; its button waits, switched off.
         var collection = IconButton(decorations, "CollectionButton", UIPlacement.At(new Vector2(1f, 0f), new Vector2(-60f, 400f), new Vector2(170f, 170f)), 170f, ButtonColor.Purple, GameIcons.Collection);

@@ -1,4 +1,5 @@
 using Touchline.Ads;
+using Touchline.Developer;
 using Touchline.Engine;
 using Touchline.Engine.UI;
 using Touchline.Gameplay;
@@ -27,6 +28,15 @@ public sealed class InterfaceScreens
     public MediationAds ads = null!;
     public InterstitialAdPlacement interstitials = null!;
     public AdsMessages adsMessages = null!;
+    public FakeAdPanel fakeAds = null!;
+    public GainCurrencyButton gainCurrency = null!;
+    public DeveloperPanel developer = null!;
+    public LevelSelectSlider levelSelect = null!;
+    public FakeAdsToggle fakeAdsToggle = null!;
+    public FPSCounter frameRate = null!;
+
+    /// <summary>The settings screen's way into the developer panel, shown only in developer mode.</summary>
+    public GameObject developerButton = null!;
     public LegalPagePanel legalPage = null!;
     public LinkFailedToast linkToast = null!;
 

@@ -53,6 +53,14 @@ public sealed class ScriptParserTests
         Assert.Equal("Rate  us#1 now", step.Pattern!.ToString());
     }
 
+    [Fact]
+    public void A_slide_names_its_slider_and_the_value_to_tap()
+    {
+        var step = ScriptParser.Parse("slide LevelSelectSlider.slider 10")[0];
+
+        Assert.Equal((ScriptStepKind.Slide, "LevelSelectSlider.slider", 10f), (step.Kind, step.Target, step.Amount));
+    }
+
     [Theory]
     [InlineData("jump 3", "unknown step \"jump\"")]
     [InlineData("wait", "expected \"wait SECONDS\"")]
@@ -74,6 +82,8 @@ public sealed class ScriptParserTests
     [InlineData("expect shown", "expected \"expect shown TYPE\"")]
     [InlineData("expect text HomePanel.title (", "is not a regular expression")]
     [InlineData("expect savable CurrencySavable", "expected \"expect savable NAME VALUE\"")]
+    [InlineData("slide LevelSelectSlider.slider", "expected \"slide TARGET VALUE\"")]
+    [InlineData("slide LevelSelectSlider.slider ten", "\"ten\" is not a slider value")]
     public void A_line_that_cannot_be_read_names_its_step_and_why(string line, string reason)
     {
         var error = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse("wait 1\n# note\n" + line));

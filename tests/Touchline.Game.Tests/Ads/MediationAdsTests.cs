@@ -3,6 +3,7 @@ using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Storage;
+using Touchline.Engine.UI;
 using Touchline.Save;
 
 namespace Touchline.Game.Tests.Ads;
@@ -198,15 +199,18 @@ public sealed class MediationAdsTests : IDisposable
             events);
     }
 
-    [Fact]
-    public void SimulatedAdsSilenceTheService()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SimulatedAdsSilenceTheServiceWhileAMockIsThereToAnswer(bool mockPresent)
     {
-        Start(sdkKey: "");
+        Start(sdkKey: "", withMock: mockPresent);
         GameSettings.Default.Get<FakeAdsSavable>().Value = true;
 
         new AdRequested(AdType.Rewarded, "Revive").Invoke();
 
-        Assert.Empty(events);
+        // The mock answers when asked by its buttons; without one the service must, or the placement waits for ever.
+        Assert.Equal(mockPresent ? new[] { "started" } : new[] { "finished Rewarded Watched Revive" }, events);
     }
 
     [Fact]
@@ -280,13 +284,24 @@ public sealed class MediationAdsTests : IDisposable
         Assert.Equal(expected, pair.Key);
     }
 
-    private void Start(string sdkKey = "sdk-key", string rewardedUnit = RewardedUnit, string interstitialUnit = InterstitialUnit)
+    private void Start(string sdkKey = "sdk-key", string rewardedUnit = RewardedUnit, string interstitialUnit = InterstitialUnit, bool withMock = false)
     {
         Resources.Register(KeyManager.Create(
             sdkKey,
             new MobileKeyPair { androidKey = interstitialUnit, iOSKey = "ios-" + interstitialUnit },
             new MobileKeyPair { androidKey = rewardedUnit, iOSKey = "ios-" + rewardedUnit }));
-        host.LoadScene(() => service = new GameObject("Ads") { }.AddComponent<MediationAds>().gameObject);
+        host.LoadScene(() =>
+        {
+            service = new GameObject("Ads") { }.AddComponent<MediationAds>().gameObject;
+            if (withMock)
+            {
+                // Apart from the service, which the test destroys alone.
+                var mock = new GameObject("Mock");
+                var content = new GameObject("Content").AddComponent<CanvasGroup>();
+                content.transform.SetParent(mock.transform, false);
+                mock.AddComponent<FakeAdPanel>().content = content;
+            }
+        });
         host.Step();
     }
 

@@ -70,4 +70,6 @@ internal sealed class ScriptedMediationSdk : IMediationSdk
     public bool IsRewardedAdReady(string adUnitId) => RewardedReady;
 
     public void ShowRewardedAd(string adUnitId, string placement) => Calls.Add($"show rewarded {adUnitId} {placement}");
+
+    public void ShowMediationDebugger() => Calls.Add("show mediation debugger");
 }

@@ -170,6 +170,27 @@ public sealed class RunEndTests : GameplayFixture
         Assert.True(Player.progress > 0f, "the new run gains as usual");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyTheCatchJoltsTheCameraAndFlashesTheScreenOnce(bool won)
+    {
+        OnThePitch();
+        Player.catchShake = 0.4f;
+        Listen<CameraShakeRequested>(e => log.Add($"shake {e.Intensity}"));
+        Listen<CameraBlinkRequested>(_ => log.Add("blink"));
+
+        if (won)
+        {
+            Player.Victory();
+        }
+
+        Player.Caught();
+        Player.Caught();
+
+        Assert.Equal(won ? Array.Empty<string>() : new[] { "shake 0.4", "blink" }, log.Where(e => e.StartsWith("shake") || e == "blink"));
+    }
+
     [Fact]
     public void ARunEndsOnceAndACaughtRunIsNotWonByAFullGauge()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Touchline.Camera;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Physics;
@@ -47,19 +48,29 @@ public sealed class StadiumSceneTests : IDisposable
         Assert.True(view.gameObject.CompareTag("MainCamera"));
         Assert.Same(context.mainCamera, view.GetComponent<Camera>());
         Assert.Same(context.mainCamera, Camera.main);
-        Assert.Equal(new Vector3(0f, 0.4f, -3f), view.localPosition);
+        var cam = rig.GetComponent<CamSoccer>()!;
+        Assert.Equal(new Vector3(0f, 0.4f, cam.zoomIntro), view.localPosition);
 
-        // Pitched 60 degrees down, no yaw, level with the run-up point plus the intro offset along z.
+        // Pitched down by the intro angle, no yaw, level with the run-up point plus the intro offset along z.
         var forward = rig.transform.forward;
-        Assert.Equal(60f, MathF.Asin(-forward.Y) * Mathf.Rad2Deg, 2);
+        Assert.Equal(cam.angleIntro, MathF.Asin(-forward.Y) * Mathf.Rad2Deg, 2);
         Assert.Equal(0f, forward.X, 4);
         Assert.Equal(0f, rig.transform.position.X, 4);
-        Assert.Equal(-6f, rig.transform.position.Z, 4);
+        Assert.Equal(-7f + cam.zDeltaIntro, rig.transform.position.Z, 4);
 
-        var runUp = context.mainCamera.WorldToViewportPoint(new Vector3(0f, 1.2f, -7f));
-        Assert.InRange(runUp.X, 0f, 1f);
-        Assert.InRange(runUp.Y, 0f, 1f);
-        Assert.True(runUp.Z > context.mainCamera.nearClipPlane, "the run-up point lies in front of the camera");
+        // The footballer stands whole on the run-up, and the pitch he will jump onto lies ahead of him.
+        foreach (var point in new[] { new Vector3(0f, 1.2f, -7f), new Vector3(0f, 2.35f, -7f), Vector3.Zero, new Vector3(0f, 0f, 6f) })
+        {
+            var seen = context.mainCamera.WorldToViewportPoint(point);
+            Assert.InRange(seen.X, 0.05f, 0.95f);
+            Assert.InRange(seen.Y, 0.05f, 0.95f);
+            Assert.True(seen.Z > context.mainCamera.nearClipPlane, $"{point} lies in front of the camera");
+        }
+
+        // Seen from behind and above, not from straight above: his feet sit below his head on screen.
+        var feet = context.mainCamera.WorldToViewportPoint(new Vector3(0f, 1.2f, -7f));
+        var head = context.mainCamera.WorldToViewportPoint(new Vector3(0f, 2.35f, -7f));
+        Assert.True(head.Y - feet.Y > 0.08f, "the footballer stands upright in the frame");
     }
 
     [Theory]
