@@ -1,6 +1,6 @@
 using Touchline.Engine;
 
-namespace Touchline.Engine.Tests.Core;
+namespace Touchline.Engine.Tests;
 
 public sealed class LifecycleTests
 {

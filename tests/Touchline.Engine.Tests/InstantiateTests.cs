@@ -1,7 +1,7 @@
 using System.Numerics;
 using Touchline.Engine;
 
-namespace Touchline.Engine.Tests.Core;
+namespace Touchline.Engine.Tests;
 
 public sealed class InstantiateTests
 {

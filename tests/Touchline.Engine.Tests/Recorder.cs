@@ -1,7 +1,7 @@
 using System.Collections;
 using Touchline.Engine;
 
-namespace Touchline.Engine.Tests.Core;
+namespace Touchline.Engine.Tests;
 
 /// <summary>A component that writes every hook it receives into a shared log.</summary>
 public sealed class Recorder : Component

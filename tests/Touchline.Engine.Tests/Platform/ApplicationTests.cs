@@ -1,6 +1,6 @@
 using Touchline.Engine.Platform;
 
-namespace Touchline.Engine.Tests.Core;
+namespace Touchline.Engine.Tests.Platform;
 
 public sealed class ApplicationTests
 {

@@ -2,7 +2,7 @@ using System.Collections;
 using Touchline.Engine;
 using Touchline.Engine.Tweening;
 
-namespace Touchline.Engine.Tests.Core;
+namespace Touchline.Engine.Tests;
 
 public sealed class FrameOrderTests
 {
