@@ -107,8 +107,21 @@ public sealed class Camera : Component
         direction = Vector3.Normalize(far - origin);
     }
 
-    /// <summary>Draws this camera once, now, into its target (read back into the texture's pixels).</summary>
-    public void Render() => RenderHandler?.Invoke(this);
+    /// <summary>
+    /// Draws this camera once, now, into its target (read back into the texture's pixels). Without
+    /// a host that draws, the target gets a cheap stand-in picture instead.
+    /// </summary>
+    public void Render()
+    {
+        if (RenderHandler is { } handler)
+        {
+            handler(this);
+        }
+        else if (targetTexture is { } target)
+        {
+            StandInRender.Draw(this, target);
+        }
+    }
 
     protected override void OnEnable() => RenderRegistry.Add(this);
 

@@ -33,9 +33,11 @@ public class CollectionPreviewGenerator : Component
             return;
         }
 
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         InitializeRendering();
         Generate();
         Hide();
+        Log.Info($"collection: {collection.Templates.Length} previews of {renderTexture!.width}x{renderTexture.height} rendered in {watch.Elapsed.TotalMilliseconds:0} ms");
     }
 
     public void InitializeRendering()
@@ -72,7 +74,9 @@ public class CollectionPreviewGenerator : Component
             return;
         }
 
+        // Templates are kept inactive; the copy shows for this one picture.
         var copy = GameObject.Instantiate(collectible.gameObject, content);
+        copy.SetActive(true);
         renderCamera.Render();
         var previous = RenderTexture.active;
         RenderTexture.active = renderTexture;

@@ -32,12 +32,12 @@ public sealed class CollectibleUnlocked : Event<CollectibleUnlocked>
     public CollectibleType CollectibleType => Collectible.Type;
 }
 
-/// <summary>Asks the collection screen to feature one collectible.</summary>
+/// <summary>Asks the collection screen to feature one collectible; none clears the featured preview.</summary>
 public sealed class CollectionElementFeatured : Event<CollectionElementFeatured>
 {
-    public readonly Collectible Collectible;
+    public readonly Collectible? Collectible;
 
-    public CollectionElementFeatured(Collectible collectible)
+    public CollectionElementFeatured(Collectible? collectible)
     {
         Collectible = collectible;
     }

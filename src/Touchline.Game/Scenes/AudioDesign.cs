@@ -19,8 +19,8 @@ public sealed class AudioDesign
         ["LevelSummaryStartedAudio"] = new() { clips = { "whistle" } },
         ["RewardPanelRequestedAudio"] = new() { clips = { "unlock" } },
         ["CurrencyChangedAudio"] = new() { clips = { "coin" } },
-        ["CollectibleUnlockedAudio"] = new() { clips = { "unlock" } },
-        ["CollectionElementFeaturedAudio"] = new() { clips = { "click" } },
+        ["CollectibleUnlockedAudio"] = new() { clips = { "reveal" } },
+        ["CollectionElementFeaturedAudio"] = new() { clips = { "tick" } },
     };
 
     /// <summary>The named clips of the SFX holder by field name, e.g. "goldClick": "coin".</summary>

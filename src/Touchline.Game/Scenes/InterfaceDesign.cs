@@ -110,7 +110,7 @@ public sealed class InterfaceDesign
 
     public sealed class Reward
     {
-        public int currencyRewardCount = 100;
+        public int currencyRewardCount = 1000;
     }
 
     public sealed class Rate

@@ -92,6 +92,10 @@ public static class InterfaceInstaller
         screens.reward = build.RewardScreen(parent);
         screens.settings = build.SettingsScreen(parent);
         screens.coinCounter = build.CoinBalance(parent);
+
+        // In front of the balance: the screen shows a balance of its own, refreshed after purchases.
+        build.CollectionScreen(parent, CollectionInstaller.UnlockPrice);
+        build.UnlockToast(parent);
         screens.adsMessages = build.AdToast(parent);
         screens.rate = build.RateScreen(parent);
         screens.policy = build.PolicyScreen(parent);

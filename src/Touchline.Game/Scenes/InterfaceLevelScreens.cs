@@ -129,10 +129,8 @@ internal sealed partial class InterfaceBuild
         // Under the coin balance, where a player short of coins looks.
         screens.gainCurrency = GainCurrency(decorations, UIPlacement.At(TopRight, new Vector2(-40f, -190f), new Vector2(330f, 110f)));
 
-        // The collection screen is not part of this game yet; its button waits, switched off.
         var collection = IconButton(decorations, "CollectionButton", UIPlacement.At(new Vector2(1f, 0f), new Vector2(-60f, 400f), new Vector2(170f, 170f)), 170f, ButtonColor.Purple, GameIcons.Collection);
         panel.collectionButton = collection;
-        collection.gameObject.SetActive(false);
         return panel;
     }
 

@@ -23,6 +23,9 @@ public sealed class InterfaceScreens
     public CollectibleRewardSubpanel collectibleReward = null!;
     public CurrencyRewardSubpanel currencyReward = null!;
     public SettingsPanel settings = null!;
+    public Touchline.Collection.CollectionPanel collection = null!;
+    public Touchline.Collection.UnlockRandomCollectibleButton unlockRandom = null!;
+    public Touchline.Collection.CollectibleUnlockedToast unlockToast = null!;
     public PolicyPanel policy = null!;
     public RatePanel rate = null!;
     public MediationAds ads = null!;

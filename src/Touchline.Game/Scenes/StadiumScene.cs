@@ -45,6 +45,9 @@ public static class StadiumScene
         AudioInstaller.Install(context);
         context.placeholderFootballer = Placeholder(context);
         GameplayInstaller.Install(context);
+
+        // Before the interface, whose collection and reward screens look the preview generator up.
+        CollectionInstaller.Install(context);
         var forms = new InterfaceForms(
             options.homeForm == ScreenForm.Variant,
             options.summaryForm == ScreenForm.Variant,

@@ -113,4 +113,34 @@ public sealed class CameraTests : RenderingFixture
 
         Assert.Single(rendered, camera);
     }
+
+    [Fact]
+    public void Without_a_host_a_target_gets_the_background_and_a_disc_for_each_shape_in_view()
+    {
+        Camera? camera = null;
+        Host.LoadScene(() =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.clearFlags = CameraClearFlags.SolidColor;
+            camera.backgroundColor = new Color(0f, 0f, 1f, 0f);
+            camera.targetTexture = new RenderTexture(60, 40);
+            var seen = new GameObject("Seen").AddComponent<ShapeRenderer>();
+            seen.transform.position = new Vector3(0f, 0f, 5f);
+            seen.color = new Color(1f, 0f, 0f);
+            var behind = new GameObject("Behind").AddComponent<ShapeRenderer>();
+            behind.transform.position = new Vector3(0f, 0f, -5f);
+            behind.color = new Color(0f, 1f, 0f);
+        });
+        var target = camera!.targetTexture!;
+        var version = target.version;
+        Camera.RenderHandler = null;
+
+        camera.Render();
+
+        var pixels = target.RawPixels.ToArray();
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, pixels[((20 * 60 + 30) * 4)..((20 * 60 + 30) * 4 + 4)]);
+        Assert.Equal(new byte[] { 0, 0, 255, 0 }, pixels[0..4]);
+        Assert.DoesNotContain(Enumerable.Range(0, 60 * 40), i => pixels[i * 4 + 1] == 255);
+        Assert.True(target.version > version);
+    }
 }

@@ -84,7 +84,7 @@ public sealed class RoadOfALevelTests : StadiumFixture
     }
 
     [Fact]
-    public void AFullGaugeLeadsToTheRewardWhoseClaimCreditsItAndGoesHome()
+    public void AFullGaugeLeadsToTheRewardWhoseClaimUnlocksTheOfferedItemAndGoesHome()
     {
         GameState.Default.Get<PolicyAcceptedSavable>().Value = true;
         GameState.Default.Get<LevelIndexSavable>().Value = 5;
@@ -99,10 +99,19 @@ public sealed class RoadOfALevelTests : StadiumFixture
         Until(() => Shown(Screens.reward), 1f, "no reward screen with a full gauge");
         Assert.Equal(0, Get<RewardProgressSavable>().Value);
         Assert.DoesNotContain("summary finished", Flow);
+
+        // The stadium's collection still has locked reward items, so one of them is on offer.
+        Assert.Same(Screens.collectibleReward, Screens.reward.CurrentSubpanel);
+        var offered = Screens.collectibleReward.RandomCollectible!;
+        Assert.False(offered.IsUnlocked);
+        Assert.Same(offered.Preview, Screens.collectibleReward.previewImage!.sprite);
         ClickWhenUsable(Screens.reward.claimRewardButton!);
+        Assert.True(Screens.unlockToast.IsShown || Screens.unlockToast.IsAnimating);
         Until(() => Shown(Screens.home), 3f, "the reward did not hand back to home");
 
-        Assert.True(Get<CurrencySavable>().Value >= coins + 10 + InterfaceInstaller.Load(Touchline.Engine.Platform.Resources.DesignRoot).reward.currencyRewardCount);
+        Assert.True(offered.IsUnlocked);
+        Assert.Equal(offered.UniqueId, Get<LastUnlockedCollectibleSavable>().Value);
+        Assert.True(Get<CurrencySavable>().Value >= coins + 10);
     }
 
     [Fact]

@@ -23,6 +23,8 @@ public sealed class SoundLibrary
         (SoundNames.Victory, VictoryFanfare.Build),
         (SoundNames.Defeat, DefeatTones.Build),
         (SoundNames.Unlock, UnlockSparkle.Build),
+        (SoundNames.ItemReveal, ItemReveal.Build),
+        (SoundNames.Highlight, RouletteTick.Build),
     };
 
     private readonly Dictionary<string, AudioClip> clips;

@@ -12,7 +12,9 @@ public static class SoundNames
     public const string Victory = "victory";
     public const string Defeat = "defeat";
     public const string Unlock = "unlock";
+    public const string ItemReveal = "reveal";
+    public const string Highlight = "tick";
 
     public static IReadOnlyList<string> All { get; } =
-        new[] { CoinPickUp, BallKick, Whistle, CrowdAmbience, Music, ButtonClick, Victory, Defeat, Unlock };
+        new[] { CoinPickUp, BallKick, Whistle, CrowdAmbience, Music, ButtonClick, Victory, Defeat, Unlock, ItemReveal, Highlight };
 }

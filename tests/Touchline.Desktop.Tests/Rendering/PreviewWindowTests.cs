@@ -1,0 +1,96 @@
+using Touchline.Collection;
+using Touchline.Core;
+using Touchline.Engine;
+using Touchline.Engine.Rendering;
+using Touchline.Scenes;
+using EngineCamera = Touchline.Engine.Rendering.Camera;
+using EngineColor = Touchline.Engine.Color;
+
+namespace Touchline.Desktop.Tests.Rendering;
+
+/// <summary>The collection's previews as the window's renderer draws them, read back from the GPU.</summary>
+public sealed class PreviewWindowTests : IClassFixture<RendererWindow>, IDisposable
+{
+    private readonly RendererWindow window;
+
+    public PreviewWindowTests(RendererWindow window)
+    {
+        this.window = window;
+        window.Restore();
+    }
+
+    public void Dispose()
+    {
+        EngineCamera.RenderHandler = null;
+        window.Restore();
+    }
+
+    [WindowTheory]
+    [InlineData(Touchline.Content.ItemKind.Ball, "#FFD23F")]
+    [InlineData(Touchline.Content.ItemKind.Boots, "#FF3B3B")]
+    [InlineData(Touchline.Content.ItemKind.Gloves, "#7FD13B")]
+    [InlineData(Touchline.Content.ItemKind.Scarf, "#1565C0")]
+    [InlineData(Touchline.Content.ItemKind.Cap, "#FF4F9A")]
+    [InlineData(Touchline.Content.ItemKind.Trophy, "#3FA9FF")]
+    [InlineData(Touchline.Content.ItemKind.Medal, "#FFC93C")]
+    [InlineData(Touchline.Content.ItemKind.Whistle, "#C0C6D0")]
+    [InlineData(Touchline.Content.ItemKind.Shirt, "#E63946")]
+    [InlineData(Touchline.Content.ItemKind.Flag, "#FF3B3B")]
+    public void Each_preview_shows_its_item_lit_and_centred_on_a_clear_background(Touchline.Content.ItemKind kind, string colour)
+    {
+        var design = new CollectionDesign();
+        design.items.Add(new CollectionDesign.ItemDesign
+        {
+            name = "Item",
+            kind = kind,
+            type = CollectibleType.Currency,
+            color1 = EngineColor.FromHex(colour),
+            color2 = EngineColor.White,
+            pairId = kind is Touchline.Content.ItemKind.Boots or Touchline.Content.ItemKind.Gloves ? 2 : 0,
+        });
+        EngineCamera.RenderHandler = camera => window.Renderer!.RenderNow(camera, 0f);
+        CollectionPreviewGenerator? generator = null;
+        var host = new EngineHost(seed: 1);
+        host.LoadScene(() =>
+        {
+            RenderTestScene.Build();
+            generator = CollectionInstaller.Install(design);
+        });
+        host.Step();
+
+        var picture = (Texture2D)generator!.collection!.Collectibles[0]!.Preview!.texture;
+        Assert.Equal((RendererWindow.Width, RendererWindow.Width * 2 / 3), (picture.width, picture.height));
+        Assert.Equal(0f, picture.GetPixel(1, 1).a);
+        Assert.Equal(0f, picture.GetPixel(picture.width - 2, picture.height - 2).a);
+
+        int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
+        long opaque = 0;
+        float brightness = 0f;
+        var shades = new HashSet<int>();
+        for (var y = 0; y < picture.height; y++)
+        {
+            for (var x = 0; x < picture.width; x++)
+            {
+                var pixel = picture.GetPixel(x, y);
+                if (pixel.a < 0.5f)
+                {
+                    continue;
+                }
+
+                opaque++;
+                brightness += (pixel.r + pixel.g + pixel.b) / 3f;
+                shades.Add(((int)(pixel.r * 255) << 16) | ((int)(pixel.g * 255) << 8) | (int)(pixel.b * 255));
+                (minX, maxX, minY, maxY) = (Math.Min(minX, x), Math.Max(maxX, x), Math.Min(minY, y), Math.Max(maxY, y));
+            }
+        }
+
+        var pixels = (long)picture.width * picture.height;
+        Assert.True(opaque > pixels / 12, $"the item covers only {opaque} of {pixels} pixels");
+        Assert.True(opaque < pixels * 3 / 4, $"the item fills {opaque} of {pixels} pixels: it is cut off or the background is not clear");
+        Assert.InRange((minX + maxX) / 2f, picture.width * 0.4f, picture.width * 0.6f);
+        Assert.InRange((minY + maxY) / 2f, picture.height * 0.35f, picture.height * 0.65f);
+        Assert.True(minX > 0 && maxX < picture.width - 1 && minY > 0 && maxY < picture.height - 1, "the item touches the edge of its picture");
+        Assert.True(brightness / opaque > 0.3f, $"mean brightness {brightness / opaque:0.00}: the item is not lit");
+        Assert.True(shades.Count > 30, $"only {shades.Count} shades: the item is drawn flat");
+    }
+}
