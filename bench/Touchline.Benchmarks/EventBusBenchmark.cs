@@ -3,14 +3,16 @@ using Touchline.Core;
 
 namespace Touchline.Benchmarks;
 
-/// <summary>Raising a record on the bus (queue, delivery, processed notice) against a plain C# event with the same handlers.</summary>
+/// <summary>
+/// Raising a new record on the bus (delivery, and the processed notice when someone hears it)
+/// against a plain C# event with the same handlers raising a new record of its own.
+/// </summary>
 [MemoryDiagnoser]
 public class EventBusBenchmark
 {
     private event Action<ScoreAdded>? plainEvent;
 
     private int received;
-    private readonly ScoreAdded record = new(3, 10, System.Numerics.Vector3.Zero);
 
     [GlobalSetup]
     public void Setup()
@@ -31,7 +33,7 @@ public class EventBusBenchmark
     [Benchmark(Baseline = true)]
     public int PlainEvent()
     {
-        plainEvent?.Invoke(record);
+        plainEvent?.Invoke(new ScoreAdded(3, 10, System.Numerics.Vector3.Zero));
         return received;
     }
 

@@ -10,19 +10,32 @@ using Touchline.Scenes;
 namespace Touchline.Benchmarks;
 
 /// <summary>
-/// One simulated frame of a crowded level: 20 guards chasing a dancing footballer who carries the
-/// ball, every soccer player wandering, 50 coins lying about, popups and the camera rig; against an
-/// empty frame. The budget of a frame at 60 per second is 16.7 ms.
+/// One simulated frame of a live chase on a crowded level: the footballer, steered by a dragged
+/// pointer that circles its anchor, carries the ball while 20 guards chase and tackle him, every
+/// soccer player wanders, 50 coins lie about, popups and the camera rig run; against a frame of an
+/// empty scene, so the ratio is the cost of the game's own work. The allocated column is bytes per
+/// frame. The budget of a frame at 60 per second is 16.7 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class GameplayFrameBenchmark
 {
     private const float Frame = 1f / 60f;
+    private static readonly Vector2 Anchor = new(270f, 480f);
 
     private EngineHost host = null!;
+    private int steered;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(EmptyFrame))]
+    public void SetupEmpty()
+    {
+        KeyValueStore.Current = new MemoryKeyValueStore();
+        host = new EngineHost(7);
+        host.LoadScene(() => _ = new GameObject("Empty"));
+        host.Step(2, Frame);
+    }
+
+    [GlobalSetup(Target = nameof(LiveChaseFrame))]
+    public void SetupChase()
     {
         KeyValueStore.Current = new MemoryKeyValueStore();
         host = new EngineHost(7);
@@ -53,17 +66,44 @@ public class GameplayFrameBenchmark
         }
 
         // Past the first tackles and bounces, so the frames measured are steady ones.
-        host.Step(300, Frame);
+        host.Input.Press(Anchor);
+        for (var i = 0; i < 300; i++)
+        {
+            Steer();
+            host.Step(1, Frame);
+        }
+
+        // A frame without tackles would measure a quieter game than the one played.
+        var tackling = spawner.spawnedFolks.Count(guard => guard.GetComponent<ChaseBehavior>() is { lastTackle: > 0f });
+        if (tackling < 3)
+        {
+            throw new InvalidOperationException($"only {tackling} of the guards tackled during the warm-up; the chase is not live");
+        }
     }
 
     [GlobalCleanup]
     public void Cleanup() => EngineLoop.Reset();
 
-    [Benchmark]
-    public int CrowdedFrame()
+    [Benchmark(Baseline = true)]
+    public int EmptyFrame()
     {
         EngineLoop.Tick(Frame);
         return Time.frameCount;
+    }
+
+    [Benchmark]
+    public int LiveChaseFrame()
+    {
+        Steer();
+        EngineLoop.Tick(Frame);
+        return Time.frameCount;
+    }
+
+    // The drag turns a full circle every four seconds, so the footballer keeps running and turning.
+    private void Steer()
+    {
+        var angle = ++steered * Frame * MathF.PI / 2f;
+        host.Input.Move(Anchor + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 120f);
     }
 
     private static void BuildCrowdedLevel()

@@ -27,6 +27,7 @@ public static class CommandLine
     private static readonly Option<bool> watch = new("--watch") { Description = "Reload a changed file of assets/Design while the game runs." };
     private static readonly Option<string?> runsFile = new("--runs-file") { Hidden = true, Description = "One row per finished run into FILE, for a pooled report." };
     private static readonly Option<int> width = new("--width") { HelpName = "PIXELS", Description = "Window width in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultWidth };
+    private static readonly Option<bool> timings = new("--timings") { Description = "Print the start-up phases and their milliseconds at the first frame." };
     private static readonly Option<int> height = new("--height") { HelpName = "PIXELS", Description = "Window height in pixels.", DefaultValueFactory = _ => CommandLineOptions.DefaultHeight };
 
     static CommandLine()
@@ -95,7 +96,7 @@ public static class CommandLine
         var root = new RootCommand("Touchline: a 3D arcade football game.")
         {
             headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, autoplay, levels, stallSeconds, monkey, script, forms, safeArea, width, height,
-            report, seeds, watch, runsFile,
+            report, seeds, watch, runsFile, timings,
         };
         root.Validators.Add(ReportNeeds);
         root.Validators.Add(result =>
@@ -172,5 +173,6 @@ public static class CommandLine
         Seeds = SeedRange.TryParse(result.GetValue(seeds), out var range, out _) ? range : null,
         Watch = result.GetValue(watch),
         RunsFile = result.GetValue(runsFile),
+        Timings = result.GetValue(timings),
     };
 }

@@ -67,4 +67,7 @@ public sealed record CommandLineOptions
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Print the start-up phases at the first frame (--timings).</summary>
+    public bool Timings { get; init; }
 }

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Touchline.Content.Icons;
+using Touchline.Content.Sounds;
 using Touchline.Desktop.Audio;
 using Touchline.Desktop.Rendering;
 using Touchline.Desktop.Autoplay;
@@ -33,6 +35,7 @@ public static class DesktopHost
 
     public static int Run(CommandLineOptions options)
     {
+        StartupTimings.Begin();
         if (options.Seeds is { } seeds)
         {
             return SeedPool.Run(options, seeds, Console.Out);
@@ -52,16 +55,26 @@ public static class DesktopHost
             return ExitReportFailed;
         }
 
+        // The sounds synthesize, and the readers of the design and save files are built, on worker
+        // threads while the store, the typeface and the scene load.
+        _ = SoundLibrary.Preload();
+        _ = GameStartup.WarmUp(options.DesignDir);
+        FontMeasurer.Prepare();
+
         // A fault in one component is logged and the game goes on; tests keep the throwing policy.
         var host = new EngineHost(options.Seed, ExceptionPolicy.Log);
         GameStartup.Configure(new GameStartupOptions { DataDirectory = options.DataDir, Language = options.Language, Seed = options.Seed });
         Screen.SetSize(options.Width, options.Height);
         Screen.SetSafeAreaInset(options.SafeAreaInset);
+        PictureCache.Directory = Path.Combine(Application.persistentDataPath, "cache", "pictures");
+        StartupTimings.Mark("store and language");
         PostProcessEffect.Install();
         // Labels are laid out with the typeface's own widths, headless too, so both runs agree.
         var measurer = FontMeasurer.Install();
+        StartupTimings.Mark("typeface");
         DesktopScenes.Register(options);
         AudioHost.Start(options.AudioCapture, options.Headless);
+        StartupTimings.Mark("sound");
         var watcher = options.Watch ? DesignWatcher.Start(options.DesignDir ?? Resources.DesignRoot) : null;
         try
         {
@@ -76,6 +89,16 @@ public static class DesktopHost
             // Keys written without a save of their own (the daily activity) reach the disk too.
             Prefs.Save();
             ReportSession.RemoveScratch(options);
+        }
+    }
+
+    private static void ReportTimings(CommandLineOptions options)
+    {
+        StartupTimings.Mark("first frame");
+        if (options.Timings)
+        {
+            Console.Out.WriteLine(StartupTimings.Report());
+            Console.Out.WriteLine($"timings: interface pictures {PictureCache.Counts.Loaded} read from the cache, {PictureCache.Counts.Painted} painted");
         }
     }
 
@@ -107,6 +130,7 @@ public static class DesktopHost
         var frames = options.Frames ?? (script is not null ? ScriptHost.DefaultFrameCap : bot is not null || monkey is not null ? int.MaxValue : DefaultHeadlessFrames);
         Log.Info($"headless: {(frames == int.MaxValue ? "until the bot is done" : $"{frames} frames")} at 60 per second, seed {options.Seed}");
         host.LoadScene(DesktopScenes.FirstScene);
+        StartupTimings.Mark("scene build");
         var stepped = 0;
         for (; stepped < frames && !Application.QuitRequested; stepped++)
         {
@@ -125,6 +149,10 @@ public static class DesktopHost
 
             host.Step();
             AudioHost.Pump(EngineHost.DefaultFrameTime);
+            if (stepped == 0)
+            {
+                ReportTimings(options);
+            }
         }
 
         if (script is not null)
@@ -159,6 +187,8 @@ public static class DesktopHost
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(options.Width, options.Height, "Touchline");
         }
+
+        StartupTimings.Mark("window");
 
         if (!Raylib.IsWindowReady())
         {
@@ -238,6 +268,7 @@ public static class DesktopHost
             EngineLoop.Render = DrawFrame;
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             host.LoadScene(DesktopScenes.FirstScene);
+            StartupTimings.Mark("scene build");
             RenderTimings.Begin();
             var frame = 0;
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested && (options.Frames is not { } limit || frame < limit))
@@ -267,6 +298,11 @@ public static class DesktopHost
                 var dt = frame == 0 || script is not null ? EngineHost.DefaultFrameTime : Raylib.GetFrameTime();
                 EngineLoop.Tick(dt);
                 AudioHost.Pump(dt);
+                if (frame == 0)
+                {
+                    ReportTimings(options);
+                }
+
                 frame++;
             }
 

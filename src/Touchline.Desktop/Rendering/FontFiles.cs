@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Touchline.Desktop.Rendering;
 
 /// <summary>
-/// Where the interface typeface lives: DejaVu Sans (regular and bold) through fontconfig, else at
-/// the usual paths. Looked up once per process.
+/// Where the interface typeface lives: DejaVu Sans (regular and bold) at the usual paths, else
+/// wherever fontconfig has it. Looked up once per process; the usual paths come first because
+/// asking fontconfig starts a process, which costs a start-up more than the face itself.
 /// </summary>
 internal static class FontFiles
 {
@@ -26,9 +27,11 @@ internal static class FontFiles
 
     private static readonly Lazy<(string? Regular, string? Bold)> found = new(() =>
     {
-        var regular = Locate("DejaVu Sans:style=Book", knownRegular);
-        var bold = Locate("DejaVu Sans:style=Bold", knownBold) ?? regular;
-        return (regular, bold);
+        // When fontconfig must be asked, the two lookups run side by side and cost one process start.
+        var regularLookup = Task.Run(() => Locate("DejaVu Sans:style=Book", knownRegular));
+        var boldFound = Locate("DejaVu Sans:style=Bold", knownBold);
+        var regular = regularLookup.GetAwaiter().GetResult();
+        return (regular, boldFound ?? regular);
     });
 
     /// <summary>The regular face, or null when no TrueType font was found.</summary>
@@ -39,13 +42,13 @@ internal static class FontFiles
 
     private static string? Locate(string pattern, string[] known)
     {
-        var fromConfig = AskFontconfig(pattern);
-        if (fromConfig is not null && File.Exists(fromConfig) && fromConfig.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase))
+        if (known.FirstOrDefault(File.Exists) is { } usual)
         {
-            return fromConfig;
+            return usual;
         }
 
-        return known.FirstOrDefault(File.Exists);
+        var fromConfig = AskFontconfig(pattern);
+        return fromConfig is not null && File.Exists(fromConfig) && fromConfig.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) ? fromConfig : null;
     }
 
     private static string? AskFontconfig(string pattern)

@@ -31,6 +31,23 @@ internal sealed class FontMeasurer : ITextMeasurer
             return installed;
         }
 
+        var measurer = (prepared ?? Task.FromResult(Build())).GetAwaiter().GetResult();
+        prepared = null;
+        if (measurer is not null)
+        {
+            Text.measurer = measurer;
+        }
+
+        return measurer;
+    }
+
+    private static Task<FontMeasurer?>? prepared;
+
+    /// <summary>Starts finding and reading the typefaces on a worker thread; <see cref="Install"/> then takes the result.</summary>
+    public static void Prepare() => prepared ??= Task.Run(Build);
+
+    private static FontMeasurer? Build()
+    {
         if (FontFiles.Regular is not { } regularPath)
         {
             Log.Warning("fonts: no TrueType font found; labels are laid out with an approximate measure");
@@ -45,8 +62,6 @@ internal sealed class FontMeasurer : ITextMeasurer
             return null;
         }
 
-        var measurer = new FontMeasurer(regular, bold);
-        Text.measurer = measurer;
-        return measurer;
+        return new FontMeasurer(regular, bold);
     }
 }

@@ -1,9 +1,13 @@
 namespace Touchline.Engine.Animation;
 
-/// <summary>Advances every enabled animator once per frame, after the components' Update.</summary>
+/// <summary>
+/// Advances every enabled animator once per frame, after the components' Update. Animators that
+/// only feed what is drawn sit in a list of their own, which frames nobody draws never touch.
+/// </summary>
 public sealed class AnimationSystem : IFrameSystem
 {
     private readonly List<Animator> animators = new();
+    private readonly List<Animator> visual = new();
     private readonly List<Animator> batch = new();
 
     private AnimationSystem()
@@ -14,7 +18,10 @@ public sealed class AnimationSystem : IFrameSystem
 
     public int Order => 0;
 
-    public int Count => animators.Count;
+    public int Count => animators.Count + visual.Count;
+
+    /// <summary>Animators that a frame nobody draws still advances.</summary>
+    public int LiveCount => animators.Count;
 
     internal void Add(Animator animator)
     {
@@ -24,23 +31,31 @@ public sealed class AnimationSystem : IFrameSystem
             return;
         }
 
-        animator.systemIndex = animators.Count;
-        animators.Add(animator);
+        Insert(animator, animator.visualOnly);
     }
 
     internal void Remove(Animator animator)
     {
+        var list = animator.inVisualList ? visual : animators;
         var index = animator.systemIndex;
-        if (index < 0 || index >= animators.Count || animators[index] != animator)
+        if (index < 0 || index >= list.Count || list[index] != animator)
         {
             return;
         }
 
-        var last = animators.Count - 1;
-        animators[index] = animators[last];
-        animators[index].systemIndex = index;
-        animators.RemoveAt(last);
+        var last = list.Count - 1;
+        list[index] = list[last];
+        list[index].systemIndex = index;
+        list.RemoveAt(last);
         animator.systemIndex = -1;
+    }
+
+    private void Insert(Animator animator, bool visualOnly)
+    {
+        var list = visualOnly ? visual : animators;
+        animator.inVisualList = visualOnly;
+        animator.systemIndex = list.Count;
+        list.Add(animator);
     }
 
     public void FrameUpdate()
@@ -50,12 +65,29 @@ public sealed class AnimationSystem : IFrameSystem
         var presenting = EngineLoop.Render is not null || Rendering.Camera.RenderHandler is not null;
         batch.Clear();
         batch.AddRange(animators);
+        if (presenting)
+        {
+            batch.AddRange(visual);
+        }
+
         try
         {
             for (var i = 0; i < batch.Count; i++)
             {
                 var animator = batch[i];
-                if (animator.systemIndex < 0 || animator.IsDestroyed || (animator.visualOnly && !presenting))
+                if (animator.systemIndex < 0 || animator.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (animator.visualOnly != animator.inVisualList)
+                {
+                    // The flag changed after the animator joined: it moves to the list it now belongs to.
+                    Remove(animator);
+                    Insert(animator, animator.visualOnly);
+                }
+
+                if (animator.visualOnly && !presenting)
                 {
                     continue;
                 }
@@ -83,7 +115,13 @@ public sealed class AnimationSystem : IFrameSystem
             animator.systemIndex = -1;
         }
 
+        foreach (var animator in visual)
+        {
+            animator.systemIndex = -1;
+        }
+
         animators.Clear();
+        visual.Clear();
         batch.Clear();
     }
 }

@@ -27,6 +27,7 @@ public sealed class Animator : Component
     private int stateChanges;
 
     internal int systemIndex = -1;
+    internal bool inVisualList;
 
     /// <summary>Playback speed of everything this animator plays.</summary>
     public float speed = 1f;

@@ -14,6 +14,17 @@ public sealed class Texture2D : Texture
     /// <summary>The raw RGBA bytes, bottom row first.</summary>
     public ReadOnlySpan<byte> RawPixels => pixels;
 
+    /// <summary>Replaces every pixel with raw RGBA bytes, bottom row first; the length must match the size.</summary>
+    public void SetRawPixels(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != pixels.Length)
+        {
+            throw new ArgumentException($"{rgba.Length} bytes do not fill {width}x{height} RGBA pixels", nameof(rgba));
+        }
+
+        rgba.CopyTo(pixels);
+    }
+
     public Color GetPixel(int x, int y)
     {
         var i = Index(x, y);

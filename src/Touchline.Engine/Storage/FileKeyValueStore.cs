@@ -243,6 +243,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private void Put(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+
+        // Writing the value a key already holds changes nothing on disk, so it asks for no flush.
+        if (entries.TryGetValue(key, out var held) && held.Equals(entry))
+        {
+            return;
+        }
+
         entries[key] = entry;
         dirty = true;
     }

@@ -20,6 +20,9 @@ public sealed class FeedbackPlacementData : DataAsset
 
     public List<FeedbackEventData> feedbacks = new();
 
+    /// <summary>Reads an empty row and throws it away, so the reader is built before the real table is loaded.</summary>
+    public static void Warm() => JsonSerializer.Deserialize<FeedbackPlacementData>("{\"feedbacks\": [{}]}", JsonOptions);
+
     /// <summary>
     /// Reads the table with its clips looked up by name; null, with one log line, when it is missing
     /// or not a table.

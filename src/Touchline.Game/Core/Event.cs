@@ -10,6 +10,9 @@ public abstract class Event<T> : AbstractEvent where T : Event<T>
     private static Action<T>[] snapshot = Array.Empty<Action<T>>();
     private static bool snapshotDirty = true;
 
+    // One delivery delegate per channel, so a queued record needs no closure of its own.
+    private static readonly Action<AbstractEvent> deliver = record => Deliver((T)record);
+
     /// <summary>The most recently delivered record of this type, or null before the first delivery.</summary>
     public static T? Last { get; private set; }
 
@@ -40,8 +43,36 @@ public abstract class Event<T> : AbstractEvent where T : Event<T>
     public static void Invoke(T e)
     {
         ArgumentNullException.ThrowIfNull(e);
-        EventQueue.Queue(() => Deliver(e));
+        try
+        {
+            EventQueue.Raise(e, deliver);
+        }
+        catch (Exception failure) when (e is not EventProcessed)
+        {
+            // A failed delivery still happened: its notice goes out (analytics counts it), then the
+            // failure reaches the raiser as before.
+            try
+            {
+                Notify(e);
+            }
+            catch (Exception noticeFailure)
+            {
+                throw new AggregateException(failure, noticeFailure);
+            }
+
+            throw;
+        }
+
         if (e is not EventProcessed)
+        {
+            Notify(e);
+        }
+    }
+
+    // The notice is made only when a handler besides the recorder would hear it.
+    private static void Notify(T e)
+    {
+        if (EventProcessed.ListenerCount > 1)
         {
             EventProcessed.Invoke(new EventProcessed(e));
         }

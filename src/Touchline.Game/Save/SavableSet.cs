@@ -7,8 +7,8 @@ using Touchline.Engine.Storage;
 namespace Touchline.Save;
 
 /// <summary>
-/// One group of persisted values kept as one document under one store key. Any announced change,
-/// of whatever savable, rewrites the whole document; a deletion in the store reloads it.
+/// One group of persisted values kept as one document under one store key. An announced change of
+/// one of its savables rewrites the whole document; a deletion in the store reloads it.
 /// </summary>
 public class SavableSet : IDisposable
 {
@@ -56,7 +56,14 @@ public class SavableSet : IDisposable
         PrefsChanged.RemoveListener(OnPrefsChanged);
     }
 
-    private void OnSavableChanged(SavableChanged eventData) => serializer.Serialize(savables);
+    // Only the set that holds the changed value has a new document to write.
+    private void OnSavableChanged(SavableChanged eventData)
+    {
+        if (savables.Contains(eventData.Savable))
+        {
+            serializer.Serialize(savables);
+        }
+    }
 
     private void OnPrefsChanged(PrefsChanged eventData) => savables = Load();
 

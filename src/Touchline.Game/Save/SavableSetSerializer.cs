@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
+using Touchline.Engine.Storage;
 
 namespace Touchline.Save;
 
@@ -30,7 +31,8 @@ public class SavableSetSerializer
             return;
         }
 
-        jsonSerializerSettings = new JsonSerializerSettings
+        // A start-up warm-up may get here from a worker thread while the main thread does too; one wins.
+        Interlocked.CompareExchange(ref jsonSerializerSettings, new JsonSerializerSettings
         {
             TypeNameHandling = TypeNameHandling.Auto,
             Formatting = Formatting.Indented,
@@ -38,7 +40,31 @@ public class SavableSetSerializer
             SerializationBinder = new MissingTypeSerializationBinder(new DefaultSerializationBinder()),
             Error = HandleDeserializationError,
             ContractResolver = new PascalCaseNameContractResolver(),
-        };
+        }, null);
+    }
+
+    /// <summary>
+    /// Reads and writes a throwaway document holding one of every savable class, touching no store,
+    /// so the serializer's contracts are built (and its code compiled) before the first real load.
+    /// </summary>
+    public static void Warm()
+    {
+        new SavableSetSerializer(string.Empty).TryInitializeSerializer();
+        var document = new StringBuilder("[");
+        foreach (var type in typeof(Savable).Assembly.GetTypes())
+        {
+            if (type.IsSubclassOf(typeof(Savable)) && !type.IsAbstract && !type.ContainsGenericParameters && type.GetConstructor(Type.EmptyTypes) is not null)
+            {
+                document.Append(CultureInfo.InvariantCulture, $"{{\"$type\": \"{type.FullName}, {type.Assembly.GetName().Name}\"}},");
+            }
+        }
+
+        document.Append(']');
+        var serializer = JsonSerializer.Create(Settings);
+        using var reader = new JsonTextReader(new StringReader(document.ToString()));
+        var savables = serializer.Deserialize<HashSet<Savable>>(reader);
+        using var writer = new StringWriter(CultureInfo.InvariantCulture);
+        serializer.Serialize(writer, savables, typeof(HashSet<Savable>));
     }
 
     public void Serialize(HashSet<Savable> savables)
@@ -51,7 +77,13 @@ public class SavableSetSerializer
             JsonSerializer.Create(Settings).Serialize(json, savables, typeof(HashSet<Savable>));
         }
 
-        Prefs.SetString(key, text.ToString());
+        // A document that reads as it is stored is not written again; the flush then finds nothing to do.
+        var document = text.ToString();
+        if (!KeyValueStore.Current.TryGetString(key, out var stored) || stored != document)
+        {
+            Prefs.SetString(key, document);
+        }
+
         Prefs.Save();
     }
 

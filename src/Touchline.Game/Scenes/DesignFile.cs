@@ -12,6 +12,23 @@ public static class DesignFile
     /// <param name="folder">The design folder (usually <see cref="StadiumContext.designRoot"/>).</param>
     /// <param name="fileName">File name with extension, e.g. "stadium.json".</param>
     /// <param name="validate">Returns what is wrong with the values read, or null when they are usable.</param>
+    /// <summary>
+    /// Reads a design file and throws the result away, so the reader's type information is built
+    /// (and its code compiled) on a worker thread before the scene asks for it. Silent on any problem:
+    /// the real load reports it.
+    /// </summary>
+    public static void Warm<T>(string folder, string fileName) where T : class, new()
+    {
+        try
+        {
+            JsonSerializer.Deserialize<T>(File.ReadAllText(Path.Combine(folder, fileName)), DesignJson.Options);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException)
+        {
+            // The load on the main thread meets the same problem and logs it once.
+        }
+    }
+
     public static T Load<T>(string folder, string fileName, Func<T, string?>? validate = null) where T : class, new()
     {
         var path = Path.Combine(folder, fileName);

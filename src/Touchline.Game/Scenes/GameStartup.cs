@@ -2,6 +2,8 @@ using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Storage;
 using Touchline.Localization;
+using Touchline.Audio;
+using Touchline.Save;
 
 namespace Touchline.Scenes;
 
@@ -19,6 +21,34 @@ public static class GameStartup
             LocalizationManager.SystemLanguageSource = () => language;
         }
     }
+
+    /// <summary>
+    /// Builds the readers of the design files and of the save documents on a worker thread, so the
+    /// scene build on the main thread finds them ready. Nothing it reads is kept.
+    /// </summary>
+    public static Task WarmUp(string? designRoot = null)
+    {
+        var folder = designRoot ?? Resources.DesignRoot;
+        return Task.WhenAll(
+            Warm(() => DesignFile.Warm<StadiumDesign>(folder, StadiumDesign.FileName)),
+            Warm(SavableSetSerializer.Warm),
+            Warm(() => DesignFile.Warm<GameplayDesign>(folder, GameplayDesign.FileName)),
+            Warm(() => DesignFile.Warm<DifficultyDesign>(folder, DifficultyDesign.FileName)),
+            Warm(FeedbackPlacementData.Warm));
+    }
+
+    private static Task Warm(Action read) => Task.Run(() =>
+    {
+        try
+        {
+            read();
+        }
+        catch (Exception error)
+        {
+            // Only a head start is lost; the real loads on the main thread report their own problems.
+            Log.Warning($"start-up: warming a reader failed ({error.Message})");
+        }
+    });
 
     private static void InstallStore(string? directory)
     {

@@ -53,6 +53,7 @@ public static class GameplayInstaller
     {
         var design = DesignFile.Load<GameplayDesign>(site.designRoot, GameplayDesign.FileName, d => d.Validate());
         var difficulty = DesignFile.Load<DifficultyDesign>(site.designRoot, DifficultyDesign.FileName, d => d.Validate());
+        StartupTimings.Mark("gameplay design");
         var half = site.pitchHalfSize;
         NavMesh.SetWalkableArea(new Rect(-half.X, -half.Y, half.X * 2f, half.Y * 2f));
 
@@ -69,14 +70,19 @@ public static class GameplayInstaller
 
         builder.Controller(difficulty);
         builder.Feedback(FeedbackPlacementData.Load());
+        StartupTimings.Mark("controller");
         var footballer = builder.Footballer();
+        StartupTimings.Mark("footballer");
         builder.Ball();
         builder.Team();
+        StartupTimings.Mark("ball and team");
         builder.Guards(footballer.transform);
+        StartupTimings.Mark("guards");
         builder.Coins();
         builder.Popups();
         builder.Flares();
         builder.Stage();
+        StartupTimings.Mark("props");
         Walls(site.gameplayRoot, half + new Vector2(design.props.boundaryMargin));
         builder.Hint(shown: GameState.Default.Get<LevelIndexSavable>().Value == 0);
         builder.TapToStart(site.tapToStart);
@@ -86,6 +92,7 @@ public static class GameplayInstaller
         }
 
         GameplayBuilder.Spectators(site.spectators);
+        StartupTimings.Mark("spectators");
         return builder;
     }
 

@@ -39,10 +39,12 @@ public static class StadiumScene
         }
 
         EnvironmentBuilder.Build(context);
+        StartupTimings.Mark("stadium");
 
         // The analytics dispatcher first, so it hears every marked record the others raise.
         AnalyticsInstaller.Install(context);
         AudioInstaller.Install(context);
+        StartupTimings.Mark("analytics and sounds");
         context.placeholderFootballer = Placeholder(context);
         GameplayInstaller.Install(context);
 
@@ -57,6 +59,7 @@ public static class StadiumScene
             context.screens = InterfaceInstaller.Build(context.interfaceRoot.transform, InterfaceInstaller.Load(designRoot), forms);
         }
 
+        StartupTimings.Mark("interface");
         ArtPass(context);
         Current = context;
         return context;

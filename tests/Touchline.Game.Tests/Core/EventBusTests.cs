@@ -242,7 +242,7 @@ public sealed class EventBusTests : IDisposable
         BusA.RemoveListener(thrower);
         Listen<BusA>(_ => log.Add("BusA"));
         new BusA().Invoke();
-        Assert.Equal(new[] { "BusA", "notice BusA" }, log);
+        Assert.Equal(new[] { "notice BusA", "BusA", "notice BusA" }, log);
     }
 
     [Fact]
@@ -260,7 +260,7 @@ public sealed class EventBusTests : IDisposable
         LogNoticesOfTestRecords();
 
         Assert.Throws<InvalidOperationException>(() => new BusA().Invoke());
-        Assert.Equal(new[] { "BusB 1", "notice BusB", "BusC", "notice BusC" }, log);
+        Assert.Equal(new[] { "BusB 1", "notice BusB", "BusC", "notice BusC", "notice BusA" }, log);
         Assert.Equal(0, EventQueue.Count);
 
         log.Clear();
@@ -298,5 +298,29 @@ public sealed class EventBusTests : IDisposable
         var failure = Assert.Throws<AggregateException>(() => new BusA().Invoke());
 
         Assert.Equal(new[] { "outer", "inner" }, failure.InnerExceptions.Select(e => e.Message));
+    }
+
+    [Fact]
+    public void A_failed_delivery_still_gets_its_notice_and_then_fails_the_raiser_with_its_own_error()
+    {
+        var failing = new BusA();
+        Listen<BusA>(_ => throw new InvalidOperationException("boom"));
+        Listen<EventProcessed>(n => log.Add(n.InnerEvent == failing ? "notice of the failed record" : "other"));
+
+        var failure = Assert.Throws<InvalidOperationException>(failing.Invoke);
+
+        Assert.Equal("boom", failure.Message);
+        Assert.Equal(new[] { "notice of the failed record" }, log);
+    }
+
+    [Fact]
+    public void A_notice_handler_failing_after_a_failed_delivery_reaches_the_raiser_with_the_first_failure()
+    {
+        Listen<BusA>(_ => throw new InvalidOperationException("delivery"));
+        Listen<EventProcessed>(_ => throw new ArgumentException("notice"));
+
+        var failure = Assert.Throws<AggregateException>(() => new BusA().Invoke());
+
+        Assert.Equal(new[] { "delivery", "notice" }, failure.InnerExceptions.Select(e => e.Message));
     }
 }

@@ -32,8 +32,7 @@ public sealed class SavableSetSerializerTests : SaveFixture
     public void EmptySetAndEmptyDictionaryStayOnOneLine()
     {
         var set = NewSet(Key);
-        new CurrencySavable().Value = 1;
-        new CurrencySavable { Value = 1 }.Value = 2; // a detached change makes every set write itself
+        new SavableSetSerializer(Key).Serialize(new HashSet<Savable>());
         Assert.Equal("[]", Document(Key));
 
         set.Get<CollectionSavable>();

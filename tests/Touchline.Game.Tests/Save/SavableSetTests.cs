@@ -1,4 +1,5 @@
 using Touchline.Core;
+using Touchline.Engine.Storage;
 using Touchline.Save;
 
 namespace Touchline.Game.Tests.Save;
@@ -27,11 +28,12 @@ public sealed class SavableSetTests : SaveFixture
     }
 
     [Fact]
-    public void ARealChangeIsAnnouncedAndRewritesBothDocumentsButTheSameValueDoesNothing()
+    public void ARealChangeIsAnnouncedAndRewritesOnlyItsOwnDocumentWithOneFlushButTheSameValueDoesNothing()
     {
         GameSettings.Default.Get<MusicSettingSavable>();
         var currency = GameState.Default.Get<CurrencySavable>();
         var flushes = Store.FlushCount;
+        var settings = Document(GameSettings.Key);
 
         currency.Value = 0;
         Assert.Empty(Changed);
@@ -39,13 +41,13 @@ public sealed class SavableSetTests : SaveFixture
 
         currency.Value = 35;
         Assert.Same(currency, Assert.Single(Changed));
-        Assert.Equal(flushes + 2, Store.FlushCount);
+        Assert.Equal(flushes + 1, Store.FlushCount);
         Assert.Contains("\"Value\": 35", Document(GameState.Key));
-        Assert.Contains(nameof(MusicSettingSavable), Document(GameSettings.Key));
+        Assert.Same(settings, Document(GameSettings.Key));
     }
 
     [Fact]
-    public void SavableOutsideAnySetIsSilentOnItsFirstWriteThenMakesBothSetsWrite()
+    public void SavableOutsideAnySetIsSilentOnItsFirstWriteThenIsAnnouncedButWritesNoDocument()
     {
         _ = GameState.Default;
         _ = GameSettings.Default;
@@ -57,13 +59,12 @@ public sealed class SavableSetTests : SaveFixture
 
         loose.Value = 6;
         Assert.Same(loose, Assert.Single(Changed));
-        Assert.Equal(2, Store.FlushCount);
-        Assert.Equal("[]", Document(GameState.Key));
-        Assert.Equal("[]", Document(GameSettings.Key));
+        Assert.Equal(0, Store.FlushCount);
+        Assert.Empty(Store.Values);
     }
 
     [Fact]
-    public void AfterDeleteAllASavableHeldBeforeIsDetachedButStillMakesBothSetsWrite()
+    public void AfterDeleteAllASavableHeldBeforeIsDetachedAndWritesNothing()
     {
         var before = GameState.Default.Get<CurrencySavable>();
         before.Value = 120;
@@ -79,7 +80,7 @@ public sealed class SavableSetTests : SaveFixture
 
         var flushes = Store.FlushCount;
         before.Value = 999;
-        Assert.Equal(flushes + 2, Store.FlushCount);
+        Assert.Equal(flushes, Store.FlushCount);
         Assert.Contains("\"Value\": 0", Document(GameState.Key));
         Assert.DoesNotContain("999", Document(GameState.Key));
     }
@@ -155,5 +156,41 @@ public sealed class SavableSetTests : SaveFixture
         Assert.Equal(120, GameState.Default.Get<CurrencySavable>().Value);
         Assert.True(GameState.Default.Get<CollectionSavable>().IsUnlocked("Cap01"));
         Assert.False(GameSettings.Default.Get<VibrationsSettingSavable>().Value);
+    }
+
+    private sealed class WriteCounter(MemoryKeyValueStore inner) : IKeyValueStore
+    {
+        public readonly List<string> Written = new();
+        public bool TryGetInt(string key, out int value) => inner.TryGetInt(key, out value);
+        public bool TryGetFloat(string key, out float value) => inner.TryGetFloat(key, out value);
+        public bool TryGetString(string key, out string value) => inner.TryGetString(key, out value);
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void Delete(string key) => inner.Delete(key);
+        public void DeleteAll() => inner.DeleteAll();
+        public void Flush() => inner.Flush();
+
+        public void SetString(string key, string value)
+        {
+            Written.Add(key);
+            inner.SetString(key, value);
+        }
+    }
+
+    [Fact]
+    public void AnAnnouncedChangeThatLeavesTheDocumentAsItWasDoesNotWriteIt()
+    {
+        var counter = new WriteCounter(Store);
+        KeyValueStore.Current = counter;
+        var table = GameState.Default.Get<CollectionSavable>();
+        table.Unlock("Boots");
+        counter.Written.Clear();
+
+        // The set hears of a change that leaves its text as it stands.
+        new SavableChanged(table).Invoke();
+
+        Assert.Empty(counter.Written);
+        Assert.Contains("\"Boots\"", Document(GameState.Key));
     }
 }

@@ -62,4 +62,47 @@ public sealed class IconTests
         Assert.True(texture.GetPixel(200, 70).a > 0.99f, "the face is opaque");
         Assert.Throws<ArgumentOutOfRangeException>(() => InterfaceSprites.Panel(0, 100));
     }
+
+    public static TheoryData<string, ButtonColor, int, int, int> Backgrounds() => new()
+    {
+        { "button", ButtonColor.Green, 400, 140, 0 },
+        { "button", ButtonColor.Red, 37, 23, 0 },
+        { "round", ButtonColor.Blue, 120, 120, 0 },
+        { "panel", ButtonColor.Blue, 900, 1100, 160 },
+        { "panel", ButtonColor.Orange, 300, 200, 0 },
+        { "track", ButtonColor.Grey, 600, 48, 0 },
+        { "fill", ButtonColor.Gold, 600, 48, 0 },
+    };
+
+    // Painting only inside each shape's bounds must give the very pixels of painting everywhere:
+    // a bound drawn too tight would cut an edge or a soft glow.
+    [Theory]
+    [MemberData(nameof(Backgrounds))]
+    public void ClippedBackgroundsMatchPaintingEveryPixel(string kind, ButtonColor color, int width, int height, int extra) =>
+        AssertSamePixels(InterfaceSprites.Draw((kind, color, width, height, extra), clip: false), InterfaceSprites.Draw((kind, color, width, height, extra)));
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void ClippedIconsMatchPaintingEveryPixel(IconKind kind)
+    {
+        foreach (var size in new[] { 24, 96, GameIcons.PixelSize })
+        {
+            AssertSamePixels(GameIcons.Draw(kind, size, clip: false), GameIcons.Draw(kind, size));
+        }
+    }
+
+    private static void AssertSamePixels(Texture2D expected, Texture2D actual)
+    {
+        Assert.Equal((expected.width, expected.height), (actual.width, actual.height));
+        for (var y = 0; y < expected.height; y++)
+        {
+            for (var x = 0; x < expected.width; x++)
+            {
+                if (expected.GetPixel(x, y) != actual.GetPixel(x, y))
+                {
+                    Assert.Fail($"{expected.name}: pixel ({x}, {y}) is {actual.GetPixel(x, y)}, painted whole it is {expected.GetPixel(x, y)}");
+                }
+            }
+        }
+    }
 }

@@ -51,13 +51,19 @@ public static class GameIcons
             return sprite;
         }
 
-        var painter = new IconPainter(pixelSize, pixelSize, pixelSize / IconArt.Size);
-        IconArt.Draw(painter, kind);
-        var texture = painter.ToTexture($"Icon {kind} {pixelSize}", Palette.Ink);
+        var texture = PictureCache.GetOrPaint($"icon {kind} {pixelSize}", () => Draw(kind, pixelSize));
         sprite = Sprite.Create(texture);
         sprite.name = kind.ToString();
         Drawn[(kind, pixelSize)] = sprite;
         return sprite;
+    }
+
+    /// <summary>Paints an icon; <paramref name="clip"/> false paints every pixel, for tests of the clipping.</summary>
+    internal static Texture2D Draw(IconKind kind, int pixelSize, bool clip = true)
+    {
+        var painter = new IconPainter(pixelSize, pixelSize, pixelSize / IconArt.Size) { ClipToBounds = clip };
+        IconArt.Draw(painter, kind);
+        return painter.ToTexture($"Icon {kind} {pixelSize}", Palette.Ink);
     }
 
     /// <summary>The on or off picture of a settings switch.</summary>

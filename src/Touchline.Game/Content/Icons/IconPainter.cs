@@ -27,6 +27,9 @@ internal sealed class IconPainter
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>Visit only the pixels a shape's bounds hold; false visits every pixel (the reference for tests).</summary>
+    public bool ClipToBounds { get; init; } = true;
+
     /// <summary>Fills the inside of the shape, with an edge one pixel wide.</summary>
     public void Fill(Shape shape, Paint paint, float opacity = 1f) => Draw(shape, paint, opacity, 0f);
 
@@ -61,14 +64,21 @@ internal sealed class IconPainter
     private void Draw(Shape shape, Paint paint, float opacity, float softness)
     {
         var unitsPerPixel = 1f / PixelsPerUnit;
-        for (var y = 0; y < Height; y++)
+
+        // Only pixels the edge can reach get a coverage above zero: soft edges reach out by their
+        // softness, hard ones by half a pixel. A pixel more keeps rounding on the safe side.
+        var reach = (softness > 0f ? softness : 0.5f * unitsPerPixel) + unitsPerPixel;
+        var bounds = ClipToBounds ? shape.Bounds(reach) : new ShapeBounds(Vector2.Zero, new Vector2(Width, Height) * unitsPerPixel);
+        var (x0, x1) = PixelSpan(bounds.Min.X, bounds.Max.X, unitsPerPixel, Width);
+        var (y0, y1) = PixelSpan(bounds.Min.Y, bounds.Max.Y, unitsPerPixel, Height);
+        for (var y = y0; y < y1; y++)
         {
             var py = (y + 0.5f) * unitsPerPixel;
             var color = paint.At(py);
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x < x1; x++)
             {
                 var point = new Vector2((x + 0.5f) * unitsPerPixel, py);
-                var distance = shape(point);
+                var distance = shape.Distance(point);
                 float coverage;
                 if (softness > 0f)
                 {
@@ -93,6 +103,19 @@ internal sealed class IconPainter
                 buffer[i + 3] = alpha + buffer[i + 3] * keep;
             }
         }
+    }
+
+    /// <summary>The pixels whose centres lie between two drawing coordinates, as a half-open range inside the picture.</summary>
+    private static (int From, int To) PixelSpan(float min, float max, float unitsPerPixel, int size)
+    {
+        if (!(min <= max))
+        {
+            return (0, 0);
+        }
+
+        var from = (int)Math.Clamp(MathF.Floor(min / unitsPerPixel - 0.5f), 0f, size);
+        var to = (int)Math.Clamp(MathF.Ceiling(max / unitsPerPixel - 0.5f) + 1f, 0f, size);
+        return (from, to);
     }
 
     private static float SmoothStep(float edge0, float edge1, float x)

@@ -18,28 +18,39 @@ public static class InterfaceSprites
     /// upper part of the rectangle; <see cref="LipFraction"/> of the height below it is the lip.
     /// </summary>
     public static Sprite Button(ButtonColor color, int width, int height) =>
-        Cached(("button", color, width, height, 0), () => DrawButton(color, width, height, round: false));
+        Cached(("button", color, width, height, 0));
 
     /// <summary>A round button of the given diameter, for icon buttons.</summary>
     public static Sprite RoundButton(ButtonColor color, int size) =>
-        Cached(("round", color, size, size, 0), () => DrawButton(color, size, size, round: true));
+        Cached(("round", color, size, size, 0));
 
     /// <summary>A light popup card with a dark outline and, when <paramref name="headerHeight"/> is positive, a coloured title band.</summary>
     public static Sprite Panel(int width, int height, int headerHeight = 0, ButtonColor header = ButtonColor.Blue) =>
-        Cached(("panel", header, width, height, headerHeight), () => DrawPanel(width, height, headerHeight, header));
+        Cached(("panel", header, width, height, headerHeight));
 
     /// <summary>The dark trough of a gauge.</summary>
     public static Sprite BarTrack(int width, int height) =>
-        Cached(("track", ButtonColor.Grey, width, height, 0), () => DrawTrack(width, height));
+        Cached(("track", ButtonColor.Grey, width, height, 0));
 
     /// <summary>The glossy filling of a gauge, meant for a horizontally filled image over <see cref="BarTrack"/>.</summary>
     public static Sprite BarFill(ButtonColor color, int width, int height) =>
-        Cached(("fill", color, width, height, 0), () => DrawFill(color, width, height));
+        Cached(("fill", color, width, height, 0));
 
     /// <summary>Share of a button's height taken by its lip.</summary>
     public const float LipFraction = 0.09f;
 
-    private static Sprite Cached((string Kind, ButtonColor Color, int Width, int Height, int Extra) key, Func<Texture2D> draw)
+    /// <summary>Paints the picture a key names; <paramref name="clip"/> false paints every pixel, for tests of the clipping.</summary>
+    internal static Texture2D Draw((string Kind, ButtonColor Color, int Width, int Height, int Extra) key, bool clip = true) => key.Kind switch
+    {
+        "button" => DrawButton(key.Color, key.Width, key.Height, round: false, clip),
+        "round" => DrawButton(key.Color, key.Width, key.Height, round: true, clip),
+        "panel" => DrawPanel(key.Width, key.Height, key.Extra, key.Color, clip),
+        "track" => DrawTrack(key.Width, key.Height, clip),
+        "fill" => DrawFill(key.Color, key.Width, key.Height, clip),
+        _ => throw new ArgumentOutOfRangeException(nameof(key), key.Kind, "no such interface picture"),
+    };
+
+    private static Sprite Cached((string Kind, ButtonColor Color, int Width, int Height, int Extra) key)
     {
         if (key.Width <= 0 || key.Height <= 0)
         {
@@ -48,7 +59,7 @@ public static class InterfaceSprites
 
         if (!Drawn.TryGetValue(key, out var sprite))
         {
-            sprite = Sprite.Create(draw());
+            sprite = Sprite.Create(PictureCache.GetOrPaint($"{key.Kind} {key.Color} {key.Width}x{key.Height} {key.Extra}", () => Draw(key)));
             sprite.name = $"{key.Kind} {key.Color} {key.Width}x{key.Height}";
             Drawn[key] = sprite;
         }
@@ -60,18 +71,18 @@ public static class InterfaceSprites
     // shows large cards at about half their reference size anyway, and painting them whole took seconds.
     private const float MaxPixels = 200_000f;
 
-    private static IconPainter Painter(int width, int height)
+    private static IconPainter Painter(int width, int height, bool clip)
     {
         var scale = MathF.Min(1f, MathF.Sqrt(MaxPixels / ((float)width * height)));
-        return new IconPainter(Math.Max(1, (int)MathF.Ceiling(width * scale)), Math.Max(1, (int)MathF.Ceiling(height * scale)), scale);
+        return new IconPainter(Math.Max(1, (int)MathF.Ceiling(width * scale)), Math.Max(1, (int)MathF.Ceiling(height * scale)), scale) { ClipToBounds = clip };
     }
 
     private static Shape Face(bool round, Vector2 centre, Vector2 half, float radius) =>
         round ? Sdf.Circle(centre, MathF.Min(half.X, half.Y)) : Sdf.Box(centre, half, radius);
 
-    private static Texture2D DrawButton(ButtonColor color, int width, int height, bool round)
+    private static Texture2D DrawButton(ButtonColor color, int width, int height, bool round, bool clip)
     {
-        var painter = Painter(width, height);
+        var painter = Painter(width, height, clip);
         var outline = MathF.Max(3f, height * 0.045f);
         var lip = MathF.Max(3f, MathF.Round(height * LipFraction));
         var half = new Vector2(width / 2f - outline, (height - lip) / 2f - outline);
@@ -96,9 +107,9 @@ public static class InterfaceSprites
         return painter.ToTexture($"Button {color}", Palette.Ink);
     }
 
-    private static Texture2D DrawPanel(int width, int height, int headerHeight, ButtonColor header)
+    private static Texture2D DrawPanel(int width, int height, int headerHeight, ButtonColor header, bool clip)
     {
-        var painter = Painter(width, height);
+        var painter = Painter(width, height, clip);
         var outline = 7f;
         var radius = MathF.Min(48f, MathF.Min(width, height) / 4f);
         var half = new Vector2(width / 2f - outline, height / 2f - outline);
@@ -121,9 +132,9 @@ public static class InterfaceSprites
         return painter.ToTexture("Panel", Palette.Ink);
     }
 
-    private static Texture2D DrawTrack(int width, int height)
+    private static Texture2D DrawTrack(int width, int height, bool clip)
     {
-        var painter = Painter(width, height);
+        var painter = Painter(width, height, clip);
         var outline = MathF.Max(3f, height * 0.1f);
         var half = new Vector2(width / 2f - outline, height / 2f - outline);
         var centre = new Vector2(width / 2f, height / 2f);
@@ -133,9 +144,9 @@ public static class InterfaceSprites
         return painter.ToTexture("Bar track", Palette.Ink);
     }
 
-    private static Texture2D DrawFill(ButtonColor color, int width, int height)
+    private static Texture2D DrawFill(ButtonColor color, int width, int height, bool clip)
     {
-        var painter = Painter(width, height);
+        var painter = Painter(width, height, clip);
         var inset = MathF.Max(3f, height * 0.1f) + 2f;
         var half = new Vector2(width / 2f - inset, height / 2f - inset);
         var centre = new Vector2(width / 2f, height / 2f);
