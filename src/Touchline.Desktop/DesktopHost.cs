@@ -5,6 +5,7 @@ using Touchline.Desktop.Audio;
 using Touchline.Desktop.Rendering;
 using Touchline.Desktop.Autoplay;
 using Touchline.Desktop.Monkey;
+using Touchline.Desktop.Replays;
 using Touchline.Desktop.Scripting;
 using Touchline.Desktop.Tuning;
 using Touchline.Save;
@@ -23,12 +24,13 @@ public static class DesktopHost
     public const int ExitNoWindow = 3;
     public const int ExitScreenshotFailed = 4;
     public const int ExitReportFailed = 5;
+    public const int ExitBadReplay = 6;
 
     /// <summary>The bot saw no run finish within its bound and said where it was stuck.</summary>
-    public const int ExitBotStalled = 6;
+    public const int ExitBotStalled = 7;
 
     /// <summary>The monkey saw a component fault, or could not get back to the home screen.</summary>
-    public const int ExitMonkeyFailed = 7;
+    public const int ExitMonkeyFailed = 8;
 
     /// <summary>Frames a headless run steps when no --frames is given.</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -41,6 +43,14 @@ public static class DesktopHost
             return SeedPool.Run(options, seeds, Console.Out);
         }
 
+        if (!ReplaySession.TryCreate(options, out var session, out var replayError))
+        {
+            Console.Error.WriteLine(replayError);
+            return ExitBadReplay;
+        }
+
+        using var replay = session;
+        options = replay?.Options ?? options;
         options = ReportSession.WithScratchData(options);
         if (options.Watch && options.DesignDir is null)
         {
@@ -64,6 +74,7 @@ public static class DesktopHost
         // A fault in one component is logged and the game goes on; tests keep the throwing policy.
         var host = new EngineHost(options.Seed, ExceptionPolicy.Log);
         GameStartup.Configure(new GameStartupOptions { DataDirectory = options.DataDir, Language = options.Language, Seed = options.Seed });
+        replay?.Prepare();
         Screen.SetSize(options.Width, options.Height);
         Screen.SetSafeAreaInset(options.SafeAreaInset);
         PictureCache.Directory = Path.Combine(Application.persistentDataPath, "cache", "pictures");
@@ -78,7 +89,7 @@ public static class DesktopHost
         var watcher = options.Watch ? DesignWatcher.Start(options.DesignDir ?? Resources.DesignRoot) : null;
         try
         {
-            var code = options.Headless ? RunHeadless(host, options) : RunWindow(host, options, measurer);
+            var code = options.Headless ? RunHeadless(host, options, replay) : RunWindow(host, options, measurer, replay);
             return report is null || report.Finish() ? code : ExitReportFailed;
         }
         finally
@@ -112,8 +123,14 @@ public static class DesktopHost
         return options.StallSeconds is { } stall ? settings with { StallSeconds = stall } : settings;
     }
 
-    private static int RunHeadless(EngineHost host, CommandLineOptions options)
+    private static int RunHeadless(EngineHost host, CommandLineOptions options, ReplaySession? replay)
     {
+        if (replay is { IsReplay: true })
+        {
+            // The recorded frames are the whole input; a script, a bot or the monkey would only fight them.
+            options = options with { Script = null, Autoplay = false, Monkey = null };
+        }
+
         if (options.Screenshot is not null)
         {
             Log.Error("screenshot: --headless has no window, so no screenshot can be taken; run without --headless for one");
@@ -127,7 +144,12 @@ public static class DesktopHost
 
         using var bot = script is null ? CreateBot(options, host.Input) : null;
         using var monkey = MonkeyHost.Create(options, host.Input);
-        var frames = options.Frames ?? (script is not null ? ScriptHost.DefaultFrameCap : bot is not null || monkey is not null ? int.MaxValue : DefaultHeadlessFrames);
+        if (replay is not null)
+        {
+            Engine.Input.Source = replay.Wrap(host.Input, botReports: bot is not null);
+        }
+
+        var frames = replay?.FrameCount ?? options.Frames ?? (script is not null ? ScriptHost.DefaultFrameCap : bot is not null || monkey is not null ? int.MaxValue : DefaultHeadlessFrames);
         Log.Info($"headless: {(frames == int.MaxValue ? "until the bot is done" : $"{frames} frames")} at 60 per second, seed {options.Seed}");
         host.LoadScene(DesktopScenes.FirstScene);
         StartupTimings.Mark("scene build");
@@ -173,7 +195,7 @@ public static class DesktopHost
         return options.Screenshot is null ? ExitOk : ExitScreenshotFailed;
     }
 
-    private static int RunWindow(EngineHost host, CommandLineOptions options, FontMeasurer? measurer)
+    private static int RunWindow(EngineHost host, CommandLineOptions options, FontMeasurer? measurer, ReplaySession? replay)
     {
         using (var display = DisplayProbe.Connect(out var reason))
         {
@@ -197,8 +219,9 @@ public static class DesktopHost
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetTargetFPS(Application.targetFrameRate > 0 && !RenderTimings.Enabled ? Application.targetFrameRate : 0);
-        var window = new WindowLoop(options, measurer);
+        var window = new WindowLoop(options, measurer, replay);
         try
         {
             return window.Run(host);
@@ -216,6 +239,7 @@ public static class DesktopHost
         private readonly CommandLineOptions options;
         private readonly FontLibrary fonts = new();
         private readonly SceneRenderer renderer;
+        private readonly ReplaySession? replay;
         private bool captureThisFrame;
         private bool captured;
         private bool captureFailed;
@@ -223,9 +247,10 @@ public static class DesktopHost
         private AutoplayBot? bot;
         private MonkeyRunner? monkey;
 
-        public WindowLoop(CommandLineOptions options, FontMeasurer? measurer)
+        public WindowLoop(CommandLineOptions options, FontMeasurer? measurer, ReplaySession? replay)
         {
-            this.options = options;
+            this.options = replay is { IsReplay: true } ? options with { Script = null, Autoplay = false, Monkey = null } : options;
+            this.replay = replay;
             renderer = new SceneRenderer(fonts, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             renderer.Interface = new InterfacePainter(fonts, renderer.Textures, measurer);
         }
@@ -263,6 +288,11 @@ public static class DesktopHost
                 Engine.Input.Source = new RaylibInput();
             }
 
+            if (replay is not null)
+            {
+                Engine.Input.Source = replay.Wrap(Engine.Input.Source!, botReports: bot is not null);
+            }
+
             this.script = script;
             EngineCamera.RenderHandler = camera => renderer.RenderNow(camera, Time.unscaledTime);
             EngineLoop.Render = DrawFrame;
@@ -277,6 +307,11 @@ public static class DesktopHost
                 {
                     Raylib.ToggleBorderlessWindowed();
                     Screen.fullScreen = !Screen.fullScreen;
+                }
+
+                if (replay is { IsFinished: true })
+                {
+                    break;
                 }
 
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -295,7 +330,7 @@ public static class DesktopHost
 
                 captureThisFrame = options.Screenshot is not null && options.Frames is { } last && frame == last - 1;
                 // A script runs on steady 60 Hz frames in the window too, so it plays out as it does headless.
-                var dt = frame == 0 || script is not null ? EngineHost.DefaultFrameTime : Raylib.GetFrameTime();
+                var dt = frame == 0 || script is not null || replay is not null ? EngineHost.DefaultFrameTime : Raylib.GetFrameTime();
                 EngineLoop.Tick(dt);
                 AudioHost.Pump(dt);
                 if (frame == 0)

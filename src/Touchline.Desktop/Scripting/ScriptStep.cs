@@ -19,7 +19,11 @@ public sealed record ScriptStep(int Number, int Line, string Text, ScriptStepKin
     /// <summary>Where a tap lands or a drag starts; a drag without one starts at the centre.</summary>
     public ScriptPoint? Point { get; init; }
 
+    /// <summary>The first key of a key step.</summary>
     public Key Key { get; init; }
+
+    /// <summary>Every key a key step holds together.</summary>
+    public IReadOnlyList<Key> Keys { get; init; } = Array.Empty<Key>();
 
     /// <summary>The value a slide step puts a slider at.</summary>
     public float Amount { get; init; }

@@ -32,6 +32,7 @@ internal sealed partial class InterfaceBuild
 
         var back = IconButton(content, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(40f, -40f), new Vector2(140f, 140f)), 140f, ButtonColor.White, GameIcons.BackArrow);
         back.gameObject.AddComponent<BackToHomeButton>();
+        ScreenAction.Declare(back, ScreenActionKind.Back);
         ShadowLabel(content, "Title", UIPlacement.At(TopLeft, new Vector2(200f, -50f), new Vector2(500f, 130f)), "Collection", 60, Color.White, shadow);
 
         // The featured preview: a light stage card with the big picture and its padlock.

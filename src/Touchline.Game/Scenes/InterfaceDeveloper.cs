@@ -51,6 +51,7 @@ internal sealed partial class InterfaceBuild
         var back = IconButton(card, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(24f, -18f), new Vector2(130f, 130f)), 130f, ButtonColor.White, GameIcons.BackArrow);
         back.gameObject.AddComponent<BackToHomeButton>();
         panel.backButton = back;
+        ScreenAction.Declare(back, ScreenActionKind.Back);
 
         // The level the next run starts with: caption and number, the slider under them.
         var levelRow = UIBuilder.CreateRect(card, "LevelRow", AtTop(250f, new Vector2(760f, 130f)));
@@ -206,6 +207,7 @@ internal sealed partial class InterfaceBuild
         var fake = image.gameObject.AddComponent<FakeAdButton>();
         fake.adType = type;
         fake.adResult = result;
+        ScreenAction.Declare(fake, ScreenActionKind.Back);
         return fake;
     }
 

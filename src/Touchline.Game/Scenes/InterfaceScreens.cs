@@ -48,4 +48,7 @@ public sealed class InterfaceScreens
 
     /// <summary>The hint over the level screen while the game waits for the first tap; null without the overlay.</summary>
     public TapToStart? tapToStart;
+
+    /// <summary>Holds a run still while the window is without the focus.</summary>
+    public FocusPause focusPause = null!;
 }
