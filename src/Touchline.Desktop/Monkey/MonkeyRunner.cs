@@ -38,6 +38,7 @@ public sealed class MonkeyRunner : IDisposable
     private double nextHomingAt;
     private bool pressed;
     private bool disposed;
+    private int framesThrown;
 
     public MonkeyRunner(ScriptedInput input, MonkeySettings settings, TextWriter output)
     {
@@ -63,7 +64,7 @@ public sealed class MonkeyRunner : IDisposable
 
     public int Left { get; private set; }
 
-    public int Exceptions => EngineLoop.LoggedExceptions - exceptionsBefore;
+    public int Exceptions => EngineLoop.LoggedExceptions - exceptionsBefore + framesThrown;
 
     public IReadOnlyCollection<string> ScreensVisited => visited;
 
@@ -237,6 +238,18 @@ public sealed class MonkeyRunner : IDisposable
         if (!IsFinished)
         {
             Finish(false, reason);
+        }
+    }
+
+    /// <summary>Ends the run on a fault that escaped a whole frame: one clear line, counted, and it does not pass.</summary>
+    public void FrameThrew(Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        framesThrown++;
+        Log.Error($"monkey: a frame threw after {elapsed:0.#} s: {error}");
+        if (!IsFinished)
+        {
+            Finish(false, $"stopped by {error.GetType().Name} thrown from a frame: {error.Message}");
         }
     }
 
