@@ -6,7 +6,7 @@ namespace Touchline.Engine.UI;
 /// Lets the keyboard and the gamepad reach every control a tap could reach, not only a screen's
 /// main and back ones: Tab (or the gamepad's west button) moves a ring to the next control, top to
 /// bottom and left to right, Shift+Tab (or the north button) to the previous one, and the main-action
-/// keys then press the ringed control. A pointer press puts the ring away.
+/// keys then press the ringed control. A pointer press, or steering with the keys or the stick, puts the ring away.
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
@@ -78,7 +78,9 @@ public sealed class KeyboardFocus : Component
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !Input.pointerIsVirtual)
+        // The steering keys' finger counts too: a run started with the ring on its back arrow
+        // must not leave the level at the next Space.
+        if (Input.GetMouseButtonDown(0))
         {
             focused = null;
         }

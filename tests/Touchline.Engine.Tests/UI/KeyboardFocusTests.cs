@@ -57,7 +57,7 @@ public sealed class KeyboardFocusTests : UITestBase
     }
 
     [Fact]
-    public void APointerPressOrAControlGoneOutOfReachPutsTheRingAway()
+    public void APointerPressSteeringOrAControlGoneOutOfReachPutsTheRingAway()
     {
         Press("Tab");
         Tap(new(950f, 50f));
@@ -71,6 +71,16 @@ public sealed class KeyboardFocusTests : UITestBase
         Assert.Null(focus.focused);
         Press("Enter");
         Assert.Equal(new[] { "play", "play" }, clicks);
+
+        // Steering with the arrows puts it away too, so Space goes back to the screen.
+        cover.gameObject.SetActive(false);
+        Press("Tab");
+        Press("Right");
+        Assert.Null(focus.focused);
+        Press("Space");
+        Assert.Equal(new[] { "play", "play", "play" }, clicks);
+        cover.gameObject.SetActive(true);
+        host.Step();
 
         // With the top row covered and the toggle unable to take input, only the main control is left.
         GameObject.Find("toggle")!.GetComponent<Toggle>()!.interactable = false;
