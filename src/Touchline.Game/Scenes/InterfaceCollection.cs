@@ -74,7 +74,7 @@ internal sealed partial class InterfaceBuild
         panel.goldText = UIBuilder.CreateText(pill.transform, "Gold", UIPlacement.Fill(120f, 16f, 24f, 0f), "0", 60, body, TextAnchor.MiddleCenter, bold: true);
 
         // Coins for an ad under the balance, as on the home screen, for a player short of the price.
-        GainCurrency(content, UIPlacement.At(TopRight, new Vector2(-40f, -190f), new Vector2(330f, 110f)));
+        GainCurrency(content, UIPlacement.At(TopRight, new Vector2(-40f, -178f), GainCurrencySize));
 
         var unlock = UnlockButton(content, unlockPrice);
         unlock.collectionPreviewGenerator = generator;

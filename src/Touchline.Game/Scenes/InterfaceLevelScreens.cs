@@ -133,7 +133,7 @@ internal sealed partial class InterfaceBuild
         settings.gameObject.AddComponent<SettingsButton>();
 
         // Under the coin balance, where a player short of coins looks.
-        screens.gainCurrency = GainCurrency(decorations, UIPlacement.At(TopRight, new Vector2(-40f, -190f), new Vector2(330f, 110f)));
+        screens.gainCurrency = GainCurrency(decorations, UIPlacement.At(TopRight, new Vector2(-40f, -178f), GainCurrencySize));
 
         var collection = IconButton(decorations, "CollectionButton", UIPlacement.At(new Vector2(1f, 0f), new Vector2(-60f, 400f), new Vector2(170f, 170f)), 170f, ButtonColor.Purple, GameIcons.Collection);
         panel.collectionButton = collection;
