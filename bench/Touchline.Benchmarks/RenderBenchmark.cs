@@ -75,6 +75,12 @@ public class RenderBenchmark
 
         Draw(renderer);
         var frame = renderer.LastFrame;
+        Draw(plain);
+        if (plain.LastFrame != frame)
+        {
+            throw new InvalidOperationException($"the plain frame drew {plain.LastFrame}, the game's frame {frame}; the baseline would not match");
+        }
+
         Console.WriteLine($"// render benchmark, {Scene}: {frame.Shapes} shapes, {frame.Instances} instances, {frame.Shadows} shadows, {frame.Particles} particles, {frame.Triangles} lit triangles in {frame.DrawCalls} draws");
     }
 
