@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Touchline.Benchmarks;
@@ -42,7 +43,10 @@ internal static class GameProcess
         {
             if (File.Exists(Path.Combine(folder.FullName, "Touchline.slnx")))
             {
-                var path = Path.Combine(folder.FullName, "src", "Touchline.Desktop", "bin", configuration, "net10.0", "Touchline.dll");
+                // The shipped form (published for this platform, ahead-of-time compiled) when it is there.
+                var output = Path.Combine(folder.FullName, "src", "Touchline.Desktop", "bin", configuration, "net10.0");
+                var published = Path.Combine(output, RuntimeInformation.RuntimeIdentifier, "publish", "Touchline.dll");
+                var path = File.Exists(published) ? published : Path.Combine(output, "Touchline.dll");
                 return File.Exists(path) ? path : throw new FileNotFoundException($"build the game in {configuration} first", path);
             }
         }
