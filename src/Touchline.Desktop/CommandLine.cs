@@ -20,6 +20,8 @@ public static class CommandLine
     private static readonly Option<string?> script = new("--script") { HelpName = "FILE", Description = "Run the steps of FILE on the frames; exit 0 when all pass, 1 at the first that fails." };
     private static readonly Option<string> forms = new("--forms") { HelpName = "base|variant", Description = "Which forms of the home, summary and revive screens to build.", DefaultValueFactory = _ => "base" };
     private static readonly Option<float> safeArea = new("--safe-area") { HelpName = "FRACTION", Description = "Inset the safe area by FRACTION of the shorter window side (0 to 0.45)." };
+    private static readonly Option<string?> record = new("--record") { HelpName = "FILE", Description = "Write the seed, the options that matter, the starting save and every frame's input to FILE." };
+    private static readonly Option<string?> replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run back exactly, in a window or with --headless." };
     private static readonly Option<string?> report = new("--report") { HelpName = "DIR", Description = "With --autoplay and --levels: write runs.csv, levels.csv and balance.png into DIR." };
     private static readonly Option<string?> seeds = new("--seeds") { HelpName = "A-B", Description = "With --report: play the levels for every seed from A to B, one process per seed, and pool them." };
     private static readonly Option<bool> watch = new("--watch") { Description = "Reload a changed file of assets/Design while the game runs." };
@@ -75,14 +77,31 @@ public static class CommandLine
     private static int? Given(System.CommandLine.Parsing.OptionResult result) =>
         result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, System.Globalization.CultureInfo.InvariantCulture, out var value) ? value : null;
 
+    /// <summary>The controls, as --help lists them.</summary>
+    public const string Controls =
+        "Controls:\n"
+        + "  Mouse            hold the left button and drag to run, let go to dance\n"
+        + "  Arrows or WASD   run that way; let go of every key to dance\n"
+        + "  Gamepad stick    run that way (the d-pad too); centre it to dance\n"
+        + "  Enter or Space   the screen's main button (Play, Accept, Next Level, Claim); gamepad south (A)\n"
+        + "  Esc              back: leave a level, close settings, decline; gamepad east (B)\n"
+        + "  F11              full screen";
+
     public static RootCommand Build(Func<CommandLineOptions, int> run)
     {
-        var root = new RootCommand("Touchline: a 3D arcade football game.")
+        var root = new RootCommand("Touchline: a 3D arcade football game.\n\n" + Controls)
         {
             headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, autoplay, levels, script, forms, safeArea, width, height,
-            report, seeds, watch, runsFile, timings,
+            report, seeds, watch, runsFile, timings, record, replay,
         };
         root.Validators.Add(ReportNeeds);
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(record) is not null && result.GetResult(replay) is not null)
+            {
+                result.AddError("--record and --replay cannot be used together");
+            }
+        });
         root.SetAction(result => RunWithAnalyticsLog(Read(result), run));
         return root;
     }
@@ -143,6 +162,8 @@ public static class CommandLine
         SafeAreaInset = result.GetValue(safeArea),
         Width = result.GetValue(width),
         Height = result.GetValue(height),
+        Record = result.GetValue(record),
+        Replay = result.GetValue(replay),
         Report = result.GetValue(report),
         Seeds = SeedRange.TryParse(result.GetValue(seeds), out var range, out _) ? range : null,
         Watch = result.GetValue(watch),

@@ -40,6 +40,11 @@ public sealed record CommandLineOptions
     /// <summary>Insets the safe area by this fraction of the shorter window side, for testing (--safe-area).</summary>
     public float SafeAreaInset { get; init; }
 
+    /// <summary>Writes the seed, the scene options, the starting save and every frame's input here (--record FILE).</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Plays a recorded run back exactly (--replay FILE).</summary>
+    public string? Replay { get; init; }
     /// <summary>Folder of the balance report written once the bot's runs are over (--report DIR).</summary>
     public string? Report { get; init; }
 

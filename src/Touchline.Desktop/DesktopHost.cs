@@ -4,6 +4,7 @@ using Touchline.Content.Sounds;
 using Touchline.Desktop.Audio;
 using Touchline.Desktop.Rendering;
 using Touchline.Desktop.Autoplay;
+using Touchline.Desktop.Replays;
 using Touchline.Desktop.Scripting;
 using Touchline.Desktop.Tuning;
 using Touchline.Save;
@@ -22,6 +23,7 @@ public static class DesktopHost
     public const int ExitNoWindow = 3;
     public const int ExitScreenshotFailed = 4;
     public const int ExitReportFailed = 5;
+    public const int ExitBadReplay = 6;
 
     /// <summary>Frames a headless run steps when no --frames is given.</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -34,6 +36,14 @@ public static class DesktopHost
             return SeedPool.Run(options, seeds, Console.Out);
         }
 
+        if (!ReplaySession.TryCreate(options, out var session, out var replayError))
+        {
+            Console.Error.WriteLine(replayError);
+            return ExitBadReplay;
+        }
+
+        using var replay = session;
+        options = replay?.Options ?? options;
         options = ReportSession.WithScratchData(options);
         if (options.Watch && options.DesignDir is null)
         {
@@ -57,6 +67,7 @@ public static class DesktopHost
         // A fault in one component is logged and the game goes on; tests keep the throwing policy.
         var host = new EngineHost(options.Seed, ExceptionPolicy.Log);
         GameStartup.Configure(new GameStartupOptions { DataDirectory = options.DataDir, Language = options.Language, Seed = options.Seed });
+        replay?.Prepare();
         Screen.SetSize(options.Width, options.Height);
         Screen.SetSafeAreaInset(options.SafeAreaInset);
         PictureCache.Directory = Path.Combine(Application.persistentDataPath, "cache", "pictures");
@@ -71,7 +82,7 @@ public static class DesktopHost
         var watcher = options.Watch ? DesignWatcher.Start(options.DesignDir ?? Resources.DesignRoot) : null;
         try
         {
-            var code = options.Headless ? RunHeadless(host, options) : RunWindow(host, options, measurer);
+            var code = options.Headless ? RunHeadless(host, options, replay) : RunWindow(host, options, measurer, replay);
             return report is null || report.Finish() ? code : ExitReportFailed;
         }
         finally
@@ -99,8 +110,14 @@ public static class DesktopHost
     private static AutoplayBot? CreateBot(CommandLineOptions options, ScriptedInput input) =>
         options.Autoplay ? new AutoplayBot(input, new AutoplaySettings { Levels = options.Levels, Seed = options.Seed }, Console.Out) : null;
 
-    private static int RunHeadless(EngineHost host, CommandLineOptions options)
+    private static int RunHeadless(EngineHost host, CommandLineOptions options, ReplaySession? replay)
     {
+        if (replay is { IsReplay: true })
+        {
+            // The recorded frames are the whole input; a script or a bot would only fight them.
+            options = options with { Script = null, Autoplay = false };
+        }
+
         if (options.Screenshot is not null)
         {
             Log.Error("screenshot: --headless has no window, so no screenshot can be taken; run without --headless for one");
@@ -113,7 +130,12 @@ public static class DesktopHost
         }
 
         using var bot = script is null ? CreateBot(options, host.Input) : null;
-        var frames = options.Frames ?? (script is not null ? ScriptHost.DefaultFrameCap : bot is not null ? int.MaxValue : DefaultHeadlessFrames);
+        if (replay is not null)
+        {
+            Engine.Input.Source = replay.Wrap(host.Input, botReports: bot is not null);
+        }
+
+        var frames = replay?.FrameCount ?? options.Frames ?? (script is not null ? ScriptHost.DefaultFrameCap : bot is not null ? int.MaxValue : DefaultHeadlessFrames);
         Log.Info($"headless: {(frames == int.MaxValue ? "until the bot is done" : $"{frames} frames")} at 60 per second, seed {options.Seed}");
         host.LoadScene(DesktopScenes.FirstScene);
         StartupTimings.Mark("scene build");
@@ -148,7 +170,7 @@ public static class DesktopHost
         return options.Screenshot is null ? ExitOk : ExitScreenshotFailed;
     }
 
-    private static int RunWindow(EngineHost host, CommandLineOptions options, FontMeasurer? measurer)
+    private static int RunWindow(EngineHost host, CommandLineOptions options, FontMeasurer? measurer, ReplaySession? replay)
     {
         using (var display = DisplayProbe.Connect(out var reason))
         {
@@ -172,8 +194,9 @@ public static class DesktopHost
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetTargetFPS(Application.targetFrameRate > 0 && !RenderTimings.Enabled ? Application.targetFrameRate : 0);
-        var window = new WindowLoop(options, measurer);
+        var window = new WindowLoop(options, measurer, replay);
         try
         {
             return window.Run(host);
@@ -191,15 +214,17 @@ public static class DesktopHost
         private readonly CommandLineOptions options;
         private readonly FontLibrary fonts = new();
         private readonly SceneRenderer renderer;
+        private readonly ReplaySession? replay;
         private bool captureThisFrame;
         private bool captured;
         private bool captureFailed;
         private ScriptRunner? script;
         private AutoplayBot? bot;
 
-        public WindowLoop(CommandLineOptions options, FontMeasurer? measurer)
+        public WindowLoop(CommandLineOptions options, FontMeasurer? measurer, ReplaySession? replay)
         {
-            this.options = options;
+            this.options = replay is { IsReplay: true } ? options with { Script = null, Autoplay = false } : options;
+            this.replay = replay;
             renderer = new SceneRenderer(fonts, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             renderer.Interface = new InterfacePainter(fonts, renderer.Textures, measurer);
         }
@@ -230,6 +255,11 @@ public static class DesktopHost
                 Engine.Input.Source = new RaylibInput();
             }
 
+            if (replay is not null)
+            {
+                Engine.Input.Source = replay.Wrap(Engine.Input.Source!, botReports: bot is not null);
+            }
+
             this.script = script;
             EngineCamera.RenderHandler = camera => renderer.RenderNow(camera, Time.unscaledTime);
             EngineLoop.Render = DrawFrame;
@@ -244,6 +274,11 @@ public static class DesktopHost
                 {
                     Raylib.ToggleBorderlessWindowed();
                     Screen.fullScreen = !Screen.fullScreen;
+                }
+
+                if (replay is { IsFinished: true })
+                {
+                    break;
                 }
 
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -261,7 +296,7 @@ public static class DesktopHost
 
                 captureThisFrame = options.Screenshot is not null && options.Frames is { } last && frame == last - 1;
                 // A script runs on steady 60 Hz frames in the window too, so it plays out as it does headless.
-                var dt = frame == 0 || script is not null ? EngineHost.DefaultFrameTime : Raylib.GetFrameTime();
+                var dt = frame == 0 || script is not null || replay is not null ? EngineHost.DefaultFrameTime : Raylib.GetFrameTime();
                 EngineLoop.Tick(dt);
                 AudioHost.Pump(dt);
                 if (frame == 0)

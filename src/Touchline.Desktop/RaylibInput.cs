@@ -1,13 +1,33 @@
 using System.Numerics;
 using Raylib_cs;
 using Touchline.Engine;
+using GamepadButton = Touchline.Engine.GamepadButton;
 
 namespace Touchline.Desktop;
 
-/// <summary>The window's mouse (the primary pointer, origin bottom left) and keyboard, read once per frame.</summary>
+/// <summary>
+/// The window's mouse (the primary pointer, origin bottom left), keyboard, first gamepad and focus,
+/// read once per frame.
+/// </summary>
 internal sealed class RaylibInput : IInputSource
 {
+    private const int Gamepad = 0;
+
     private static readonly (Key Key, KeyboardKey Raylib)[] keyMap = BuildKeyMap();
+
+    private static readonly (GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] buttonMap =
+    {
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
+        (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft),
+    };
 
     public void Poll(InputState state)
     {
@@ -18,6 +38,18 @@ internal sealed class RaylibInput : IInputSource
         {
             state.keysHeld[(int)key] = Raylib.IsKeyDown(raylibKey);
         }
+
+        var pad = Raylib.IsGamepadAvailable(Gamepad);
+        foreach (var (button, raylibButton) in buttonMap)
+        {
+            state.buttonsHeld[(int)button] = pad && Raylib.IsGamepadButtonDown(Gamepad, raylibButton);
+        }
+
+        // The device's y axis points down; the game's points up, like the pointer's.
+        state.leftStick = pad
+            ? new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        state.focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

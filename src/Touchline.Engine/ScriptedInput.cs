@@ -25,5 +25,14 @@ public sealed class ScriptedInput : IInputSource
 
     public void KeyUp(Key key) => pending.keysHeld[(int)key] = false;
 
+    public void ButtonDown(GamepadButton button) => pending.buttonsHeld[(int)button] = true;
+
+    public void ButtonUp(GamepadButton button) => pending.buttonsHeld[(int)button] = false;
+
+    /// <summary>The left stick, each axis from -1 to 1 with up positive.</summary>
+    public void Stick(Vector2 value) => pending.leftStick = value;
+
+    public void Focus(bool focused) => pending.focused = focused;
+
     public void Poll(InputState state) => state.CopyFrom(pending);
 }

@@ -41,4 +41,29 @@ public sealed class CommandLineTests
         Assert.NotEqual(0, result.Invoke());
         Assert.False(ran);
     }
+
+    [Fact]
+    public void Help_lists_the_controls_and_the_replay_options()
+    {
+        var output = new StringWriter();
+        var command = CommandLine.Build(_ => 0);
+        var result = command.Parse(new[] { "--help" });
+        result.InvocationConfiguration.Output = output;
+
+        result.Invoke();
+
+        var help = output.ToString();
+        foreach (var expected in new[] { "Arrows or WASD", "Gamepad stick", "Enter or Space", "Esc ", "--record", "--replay" })
+        {
+            Assert.Contains(expected, help);
+        }
+    }
+
+    [Fact]
+    public void Recording_and_replaying_at_once_is_refused()
+    {
+        var result = CommandLine.Build(_ => 0).Parse(new[] { "--record", "a.replay", "--replay", "b.replay" });
+
+        Assert.Contains(result.Errors, e => e.Message.Contains("cannot be used together", StringComparison.Ordinal));
+    }
 }

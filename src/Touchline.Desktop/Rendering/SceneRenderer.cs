@@ -372,7 +372,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(RenderSpace.ModelMatrix(MirrorText * world));
-            TextPainter.DrawPlane(face, text.text, text.size, text.anchor, text.alignment, RenderSpace.ToRaylib(grade.Apply(text.color)));
+            TextPainter.DrawPlane(face, text.text, text.drawnSize, text.anchor, text.alignment, RenderSpace.ToRaylib(grade.Apply(text.color)));
             Rlgl.PopMatrix();
             stats.Glyphs++;
         }
@@ -385,7 +385,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>How far a text must move to show whole inside the safe area, from the box its glyphs fill.</summary>
     private static Vector3 SafeAreaOffset(EngineCamera camera, TextMesh text, FontFace face, Matrix4x4 world)
     {
-        var size = TextPainter.Measure(face, text.text, out _) * (text.size / face.BaseSize);
+        var size = TextPainter.Measure(face, text.text, out _) * (text.drawnSize / face.BaseSize);
         var column = (int)text.anchor % 3;
         var row = (int)text.anchor / 3;
         var local = new Vector3(-size.X * column * 0.5f + size.X / 2f, size.Y * row * 0.5f - size.Y / 2f, 0f);

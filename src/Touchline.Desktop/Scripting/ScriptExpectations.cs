@@ -1,5 +1,6 @@
 using System.Globalization;
 using Touchline.Core;
+using Touchline.Engine;
 using Touchline.Save;
 
 namespace Touchline.Desktop.Scripting;
@@ -21,6 +22,7 @@ internal static class ScriptExpectations
         ScriptStepKind.ExpectHidden => CheckPanel(step.Target, shown: false),
         ScriptStepKind.ExpectText => CheckText(step),
         ScriptStepKind.ExpectSavable => CheckSavable(step.Target, step.Value),
+        ScriptStepKind.ExpectTimeScale => Time.timeScale == step.Seconds ? null : string.Create(CultureInfo.InvariantCulture, $"the time scale is {Time.timeScale}"),
         _ => $"{step.Kind} is not an expectation",
     };
 

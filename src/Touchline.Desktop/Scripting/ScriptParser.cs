@@ -90,13 +90,32 @@ public static class ScriptParser
                 Count(4, "drag DX DY SECONDS");
                 return step with { Kind = ScriptStepKind.Drag, Offset = new Vector2(Pixels(words[1]), Pixels(words[2])), Seconds = Seconds(words[3]) };
             case "key":
-                Count(2, "key NAME");
-                if (!Enum.TryParse<Key>(words[1], ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(words[1], out _))
+                if (words.Length is not (2 or 3))
                 {
-                    throw Bad($"\"{words[1]}\" is not a key name");
+                    throw Bad("expected \"key NAME[+NAME] [SECONDS]\"");
                 }
 
-                return step with { Kind = ScriptStepKind.Key, Key = key };
+                // "Up+Right" holds both keys together.
+                var keys = new List<Key>();
+                foreach (var name in words[1].Split('+'))
+                {
+                    if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(name, out _))
+                    {
+                        throw Bad($"\"{name}\" is not a key name");
+                    }
+
+                    keys.Add(key);
+                }
+
+                return step with { Kind = ScriptStepKind.Key, Key = keys[0], Keys = keys, Seconds = words.Length == 3 ? Seconds(words[2]) : 0f };
+            case "focus":
+                Count(2, "focus lost|back");
+                if (words[1] is not ("lost" or "back"))
+                {
+                    throw Bad("expected \"focus lost\" or \"focus back\"");
+                }
+
+                return step with { Kind = ScriptStepKind.Focus, Value = words[1] };
             case "slide":
                 Count(3, "slide TARGET VALUE");
                 if (!float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var amount) || !float.IsFinite(amount))
@@ -111,7 +130,7 @@ public static class ScriptParser
             case "expect":
                 return ParseExpect(step, text, words, Bad);
             default:
-                throw Bad($"unknown step \"{words[0]}\" (wait, click, drag, key, slide, expect, shot)");
+                throw Bad($"unknown step \"{words[0]}\" (wait, click, drag, key, slide, focus, expect, shot)");
         }
     }
 
@@ -119,7 +138,7 @@ public static class ScriptParser
     {
         if (words.Length < 2)
         {
-            throw bad("expected \"expect shown|hidden|text|savable ...\"");
+            throw bad("expected \"expect shown|hidden|text|savable|timescale ...\"");
         }
 
         switch (words[1])
@@ -161,8 +180,15 @@ public static class ScriptParser
                 }
 
                 return step with { Kind = ScriptStepKind.ExpectSavable, Target = words[2], Value = words[3] };
+            case "timescale":
+                if (words.Length != 3 || !float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) || !float.IsFinite(scale))
+                {
+                    throw bad("expected \"expect timescale NUMBER\"");
+                }
+
+                return step with { Kind = ScriptStepKind.ExpectTimeScale, Value = words[2], Seconds = scale };
             default:
-                throw bad($"unknown expectation \"{words[1]}\" (shown, hidden, text, savable)");
+                throw bad($"unknown expectation \"{words[1]}\" (shown, hidden, text, savable, timescale)");
         }
     }
 

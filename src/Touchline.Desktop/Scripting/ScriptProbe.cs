@@ -27,6 +27,14 @@ internal static class ScriptProbe
     public static bool TryGetPanelState(object target, out bool active, out bool takesInput, out string? error)
     {
         active = takesInput = false;
+        if (target is GameObject plain)
+        {
+            // A plain object (a badge, a ribbon) is shown while active; it takes no input of its own.
+            active = takesInput = plain.activeInHierarchy;
+            error = null;
+            return true;
+        }
+
         if (target is not Panel panel)
         {
             error = $"{target.GetType().Name} is not a panel";

@@ -22,6 +22,7 @@ public sealed class ScriptRunner
     private float startedAt;
     private Vector2 dragStart;
     private bool startedUp;
+    private bool keyHeld;
 
     /// <param name="canShoot">False without a window: "shot" steps are then skipped with a log line.</param>
     public ScriptRunner(IReadOnlyList<ScriptStep> steps, ScriptedInput input, bool canShoot)
@@ -132,16 +133,34 @@ public sealed class ScriptRunner
             case ScriptStepKind.Key:
                 if (phase == 0)
                 {
-                    input.KeyDown(step.Key);
+                    foreach (var key in step.Keys)
+                    {
+                        input.KeyDown(key);
+                    }
+
+                    keyHeld = true;
                     return false;
                 }
 
-                if (phase == 1)
+                if (keyHeld)
                 {
-                    input.KeyUp(step.Key);
+                    if (elapsed + TimeSlack < step.Seconds)
+                    {
+                        return false;
+                    }
+
+                    foreach (var key in step.Keys)
+                    {
+                        input.KeyUp(key);
+                    }
+
+                    keyHeld = false;
                     return false;
                 }
 
+                return true;
+            case ScriptStepKind.Focus:
+                input.Focus(step.Value == "back");
                 return true;
             case ScriptStepKind.Shot:
                 return Shot(step);

@@ -16,7 +16,11 @@ public sealed record ScriptStep(int Number, int Line, string Text, ScriptStepKin
     /// <summary>Pixels of a drag, x right and y up.</summary>
     public Vector2 Offset { get; init; }
 
+    /// <summary>The first key of a key step.</summary>
     public Key Key { get; init; }
+
+    /// <summary>Every key a key step holds together.</summary>
+    public IReadOnlyList<Key> Keys { get; init; } = Array.Empty<Key>();
 
     /// <summary>The value a slide step puts a slider at.</summary>
     public float Amount { get; init; }

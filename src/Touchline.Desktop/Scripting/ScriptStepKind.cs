@@ -6,10 +6,12 @@ public enum ScriptStepKind
     Click,
     Drag,
     Key,
+    Focus,
     ExpectShown,
     ExpectHidden,
     ExpectText,
     ExpectSavable,
+    ExpectTimeScale,
     Shot,
     Slide,
 }

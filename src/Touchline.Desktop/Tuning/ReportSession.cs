@@ -99,7 +99,7 @@ public sealed class ReportSession : IDisposable
     {
         runs.Add(record);
         rowWriter?.WriteLine(record.ToCsv());
-        progress?.Show(runs.Sum(r => r.Revived ? 2 : 1));
+        progress?.Show(runs.Sum(r => r.BotRuns));
     }
 
     /// <summary>Removes the scratch data folder of a report run.</summary>

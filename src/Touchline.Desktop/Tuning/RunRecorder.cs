@@ -16,7 +16,7 @@ public sealed class RunRecorder : IFrameSystem, IDisposable
     private readonly HashSet<GameObject> coins = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<GameObject> guards = new(ReferenceEqualityComparer.Instance);
     private bool open;
-    private bool revived;
+    private int revives;
     private int level;
     private float startedAt;
     private RunRecord? ended;
@@ -81,7 +81,7 @@ public sealed class RunRecorder : IFrameSystem, IDisposable
     {
         Flush();
         open = true;
-        revived = false;
+        revives = 0;
         level = eventData.LevelIndex;
         startedAt = Time.time;
         coins.Clear();
@@ -103,7 +103,7 @@ public sealed class RunRecorder : IFrameSystem, IDisposable
         }
 
         Count();
-        ended = new RunRecord(seed, eventData.LevelIndex, eventData.LevelResult, eventData.Score, Time.time - startedAt, coins.Count, guards.Count, revived);
+        ended = new RunRecord(seed, eventData.LevelIndex, eventData.LevelResult, eventData.Score, Time.time - startedAt, coins.Count, guards.Count, revives);
     }
 
     private void OnReviveUsed(ReviveUsed eventData)
@@ -115,7 +115,7 @@ public sealed class RunRecorder : IFrameSystem, IDisposable
 
         ended = null;
         open = true;
-        revived = true;
+        revives++;
     }
 
     private void Count()

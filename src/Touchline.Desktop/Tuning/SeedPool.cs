@@ -161,8 +161,8 @@ public static class SeedPool
             lastGrowthAt = DateTime.UtcNow;
         }
 
-        /// <summary>Runs as the bot counts them: a caught run carried on by a revive counts twice.</summary>
-        public int RunsSoFar() => Runs().Sum(r => r.Revived ? 2 : 1);
+        /// <summary>Runs as the bot counts them, so the count reaches the levels asked for.</summary>
+        public int RunsSoFar() => Runs().Sum(r => r.BotRuns);
 
         public IEnumerable<RunRecord> Runs() => Lines().Select(RunRecord.Parse).OfType<RunRecord>();
 

@@ -1,3 +1,5 @@
+using Touchline.Engine.UI;
+
 namespace Touchline.Engine.Rendering;
 
 /// <summary>
@@ -24,6 +26,15 @@ public sealed class TextMesh : Component
 
     /// <summary>Turns the text to face the camera whatever its rotation.</summary>
     public bool faceCamera;
+
+    /// <summary>
+    /// True for a message the player must read (a hint, a popup): it grows with the interface's
+    /// <see cref="Text.sizeMultiplier"/>. Scenery lettering (boards, shirt numbers) keeps its size.
+    /// </summary>
+    public bool followsSizeMultiplier;
+
+    /// <summary>Line height as drawn: <see cref="size"/>, multiplied when the text follows the interface size.</summary>
+    public float drawnSize => followsSizeMultiplier ? size * Text.sizeMultiplier : size;
 
     /// <summary>The host moves the text as little as it must to keep it whole inside the screen's safe area.</summary>
     public bool keepInSafeArea;

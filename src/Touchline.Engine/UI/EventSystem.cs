@@ -59,7 +59,8 @@ public sealed class EventSystem : Component
         var position = Input.mousePosition;
         pointer.delta = position - pointer.position;
         pointer.position = position;
-        if (Input.GetMouseButtonDown(0))
+        // The steering finger of the keys or the gamepad drives play, never a button it happens to be over.
+        if (Input.GetMouseButtonDown(0) && !Input.pointerIsVirtual)
         {
             Press(position);
             return;

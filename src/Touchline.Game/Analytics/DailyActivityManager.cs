@@ -18,8 +18,11 @@ public sealed class DailyActivityManager : Component
     /// <summary>The culture-independent general date and time form, which is how "LastSession" is stored.</summary>
     public const string SessionFormat = "MM/dd/yyyy HH:mm:ss";
 
+    /// <summary>The clock every new manager starts with; a replay puts the recorded session's clock here.</summary>
+    public static Func<DateTime> SessionClock { get; set; } = () => DateTime.Now;
+
     /// <summary>The local date and time; tests put a fixed clock here before the scene starts.</summary>
-    public Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+    public Func<DateTime> Clock { get; set; } = () => SessionClock();
 
     /// <summary>Reads the stored days, raises <see cref="DailyActivityDetected"/> and stores this session.</summary>
     public void Detect()

@@ -43,6 +43,8 @@ public class UnlockRandomCollectibleButton : Component
 
     protected override void Awake()
     {
+        // Before anything else: a start without a collection (a broken designer file) still pays back what is owed.
+        RefundInterruptedPurchase();
         var collection = collectionPreviewGenerator?.collection;
         if (collection is null)
         {
@@ -50,7 +52,6 @@ public class UnlockRandomCollectibleButton : Component
             return;
         }
 
-        RefundInterruptedPurchase();
         if (currencyCostLabel is not null)
         {
             currencyCostLabel.text = string.Format(CultureInfo.InvariantCulture, currencyCostLabel.text, currencyCost);

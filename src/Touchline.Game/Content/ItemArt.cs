@@ -143,15 +143,18 @@ public static class ItemArt
     {
         const float d = 0.82f;
         mesh.Add(Part(ShapeKind.Sphere, Vector3.Zero, new Vector3(d), Color1));
-        var r = d * 0.36f;
-        Vector3[] spots =
+
+        // Twelve patches where a football has its pentagons (an icosahedron's corners): flat lenses
+        // lying on the surface, so the outline stays round.
+        const float phi = 1.618034f;
+        foreach (var (a, b) in new[] { (1f, 1f), (1f, -1f), (-1f, 1f), (-1f, -1f) })
         {
-            new(0f, r, 0f), new(0f, -r, 0f), new(r, 0f, 0f), new(-r, 0f, 0f), new(0f, 0f, -r), new(0f, 0f, r),
-            new Vector3(-0.6f, 0.6f, -0.6f) * (r / 1.04f), new Vector3(0.6f, -0.6f, -0.6f) * (r / 1.04f),
-        };
-        foreach (var spot in spots)
-        {
-            mesh.Add(Part(ShapeKind.Sphere, spot, new Vector3(d * 0.28f), Color2));
+            foreach (var corner in new[] { new Vector3(0f, a, b * phi), new Vector3(a, b * phi, 0f), new Vector3(a * phi, 0f, b) })
+            {
+                var normal = Vector3.Normalize(corner);
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitZ, normal)), MathF.Acos(normal.Z));
+                mesh.Add(Part(ShapeKind.Sphere, normal * (d * 0.45f), new Vector3(d * 0.34f, d * 0.34f, d * 0.12f), Color2, turn));
+            }
         }
     }
 

@@ -37,6 +37,12 @@ public class LevelSelectSlider : Component
         }
 
         var level = GameState.Default.Get<LevelIndexSavable>().Value + 1;
+        if (level > slider.maxValue)
+        {
+            // A level past the designed top stretches the range: clamped, the sync would store a lower level.
+            slider.maxValue = level;
+        }
+
         if (!isInitialized && (int)slider.value == level)
         {
             // Nothing to sync, so no change will come to be taken for the sync: the player's first

@@ -1,6 +1,6 @@
 namespace Touchline.Save;
 
-/// <summary>Best score. No component asks for it, so it is in a document only when one already held it.</summary>
+/// <summary>The best score of any finished run (won or caught); kept by <c>BestScoreKeeper</c>.</summary>
 public class HighScoreSavable : SingleValueSavable<int>
 {
 }

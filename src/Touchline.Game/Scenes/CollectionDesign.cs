@@ -117,6 +117,7 @@ public sealed class CollectionDesign
             }
         }
 
+        CheckStudio(design.studio);
         if (design.unlockPrice < 0)
         {
             Log.Error($"design: {FileName} unlockPrice {design.unlockPrice} is negative; using 500");
@@ -124,6 +125,26 @@ public sealed class CollectionDesign
         }
 
         return design;
+    }
+
+    // A ratio, field of view or distance outside these leaves no picture to render into, or nothing in it.
+    private static void CheckStudio(StudioDesign studio)
+    {
+        var defaults = new StudioDesign();
+        studio.aspectRatio = Checked(nameof(StudioDesign.aspectRatio), studio.aspectRatio, defaults.aspectRatio, 0f, 10f, "above 0 and at most 10");
+        studio.fieldOfView = Checked(nameof(StudioDesign.fieldOfView), studio.fieldOfView, defaults.fieldOfView, 0f, 179f, "above 0 and at most 179 degrees");
+        studio.distance = Checked(nameof(StudioDesign.distance), studio.distance, defaults.distance, 0f, float.MaxValue, "above 0");
+    }
+
+    private static float Checked(string field, float value, float fallback, float above, float atMost, string rule)
+    {
+        if (float.IsFinite(value) && value > above && value <= atMost)
+        {
+            return value;
+        }
+
+        Log.Error($"design: {FileName} studio.{field} {value} must be {rule}; using {fallback}");
+        return fallback;
     }
 
     private static List<ItemDesign> ReadItems(JsonElement items)

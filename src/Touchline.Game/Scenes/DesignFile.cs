@@ -9,9 +9,12 @@ namespace Touchline.Scenes;
 /// </summary>
 public static class DesignFile
 {
-    /// <param name="folder">The design folder (usually <see cref="StadiumContext.designRoot"/>).</param>
-    /// <param name="fileName">File name with extension, e.g. "stadium.json".</param>
-    /// <param name="validate">Returns what is wrong with the values read, or null when they are usable.</param>
+    /// <summary>
+    /// Texts a running watcher accepted, by full path. A stadium built again while such a file on
+    /// disk is broken keeps these values, as the watcher promised, instead of the defaults.
+    /// </summary>
+    private static readonly Dictionary<string, string> inForce = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Reads a design file and throws the result away, so the reader's type information is built
     /// (and its code compiled) on a worker thread before the scene asks for it. Silent on any problem:
@@ -29,20 +32,48 @@ public static class DesignFile
         }
     }
 
+    /// <summary>Marks <paramref name="text"/> as the accepted contents of the file, the values in force.</summary>
+    public static void KeepInForce(string folder, string fileName, string text)
+    {
+        lock (inForce)
+        {
+            inForce[Key(folder, fileName)] = text;
+        }
+    }
+
+    /// <summary>Forgets the accepted texts of every file in <paramref name="folder"/> (the watcher stopped).</summary>
+    public static void ForgetInForce(string folder)
+    {
+        var prefix = Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        lock (inForce)
+        {
+            foreach (var key in inForce.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).ToList())
+            {
+                inForce.Remove(key);
+            }
+        }
+    }
+
+    /// <param name="folder">The design folder (usually <see cref="StadiumContext.designRoot"/>).</param>
+    /// <param name="fileName">File name with extension, e.g. "stadium.json".</param>
+    /// <param name="validate">Returns what is wrong with the values read, or null when they are usable.</param>
     public static T Load<T>(string folder, string fileName, Func<T, string?>? validate = null) where T : class, new()
     {
-        var path = Path.Combine(folder, fileName);
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = File.ReadAllText(Path.Combine(folder, fileName));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"design: cannot read {fileName} ({error.Message}); using built-in defaults");
-            return new T();
+            return Fallback<T>(folder, fileName, validate, $"cannot read {fileName} ({error.Message})");
         }
 
+        return Parse(text, fileName, validate, out var problem) ?? Fallback<T>(folder, fileName, validate, problem!);
+    }
+
+    private static T? Parse<T>(string text, string fileName, Func<T, string?>? validate, out string? problem) where T : class
+    {
         T? value;
         try
         {
@@ -50,23 +81,43 @@ public static class DesignFile
         }
         catch (JsonException error)
         {
-            Log.Warning($"design: {fileName} is not valid ({error.Message}); using built-in defaults");
-            return new T();
+            problem = $"{fileName} is not valid ({error.Message})";
+            return null;
         }
 
         if (value is null)
         {
-            Log.Warning($"design: {fileName} is empty; using built-in defaults");
-            return new T();
+            problem = $"{fileName} is empty";
+            return null;
         }
 
-        var problem = validate?.Invoke(value);
-        if (problem is not null)
+        if (validate?.Invoke(value) is { } unusable)
         {
-            Log.Warning($"design: {fileName} has unusable values ({problem}); using built-in defaults");
-            return new T();
+            problem = $"{fileName} has unusable values ({unusable})";
+            return null;
         }
 
+        problem = null;
         return value;
     }
+
+    private static T Fallback<T>(string folder, string fileName, Func<T, string?>? validate, string problem) where T : class, new()
+    {
+        string? kept;
+        lock (inForce)
+        {
+            inForce.TryGetValue(Key(folder, fileName), out kept);
+        }
+
+        if (kept is not null && Parse(kept, fileName, validate, out _) is { } value)
+        {
+            Log.Warning($"design: {problem}; the values last accepted from it stay");
+            return value;
+        }
+
+        Log.Warning($"design: {problem}; using built-in defaults");
+        return new T();
+    }
+
+    private static string Key(string folder, string fileName) => Path.GetFullPath(Path.Combine(folder, fileName));
 }

@@ -8,7 +8,7 @@ namespace Touchline.Scenes;
 
 /// <summary>
 /// Puts reloaded designer values on the objects of the running stadium, where the next level set-up
-/// reads them: the controller's curves, the footballer's and the guard template's speeds.
+/// reads them: the controller's curves, the footballer's, the players' and the guard template's speeds.
 /// </summary>
 public static class DesignLiveValues
 {
@@ -41,6 +41,18 @@ public static class DesignLiveValues
                 motor.moveSpeed = look.moveSpeed;
                 motor.turnSpeed = look.turnSpeed;
                 motor.jumpPower = look.jumpPower;
+            }
+        }
+
+        if (SoccerTeam.Instance is { IsDestroyed: false } team)
+        {
+            foreach (var player in team.players)
+            {
+                if (!player.IsDestroyed && player.GetComponent<CharacterMotor>() is { } motor)
+                {
+                    motor.moveSpeed = design.players.moveSpeed;
+                    motor.turnSpeed = design.players.turnSpeed;
+                }
             }
         }
 

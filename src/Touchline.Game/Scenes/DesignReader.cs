@@ -51,7 +51,9 @@ public static class DesignReader
     private static string FieldOf(string? path) =>
         path is null ? string.Empty : path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path.TrimStart('$');
 
-    // The parser appends the place to its own messages; the fault carries it separately.
+    // The parser appends the place to its own messages; the fault carries it separately. Its words
+    // for a wrong kind of value or an unknown name speak of program types, which mean nothing to a
+    // designer, so those two are said in the file's own terms.
     private static string ReasonOf(JsonException error)
     {
         var message = error.Message;
@@ -61,7 +63,28 @@ public static class DesignReader
             cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         }
 
-        return (cut >= 0 ? message[..cut] : message).Trim();
+        message = (cut >= 0 ? message[..cut] : message).Trim();
+        const string converted = "could not be converted to ";
+        var at = message.IndexOf(converted, StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            var type = message[(at + converted.Length)..].TrimEnd('.');
+            return type switch
+            {
+                "System.Single" or "System.Double" or "System.Decimal" => "this field takes a number",
+                "System.Int32" or "System.Int64" => "this field takes a whole number",
+                "System.Boolean" => "this field takes true or false",
+                "System.String" => "this field takes text in quotes",
+                _ => "a value of the wrong kind for this field",
+            };
+        }
+
+        if (message.Contains("could not be mapped to any", StringComparison.Ordinal))
+        {
+            return "there is no field of this name here";
+        }
+
+        return message.TrimEnd('.');
     }
 
     /// <summary>Line of the first mention of the field's last name, or 0 when the text does not name it.</summary>

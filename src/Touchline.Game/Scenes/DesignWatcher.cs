@@ -27,7 +27,12 @@ public sealed class DesignWatcher : IFrameSystem
         {
             if (Stamp(file.FileName) is { } stamp)
             {
-                seen[file.FileName] = (stamp.Written, stamp.Length, ReadText(file.FileName) ?? string.Empty);
+                var text = ReadText(file.FileName) ?? string.Empty;
+                seen[file.FileName] = (stamp.Written, stamp.Length, text);
+                if (file.Check(text) is null)
+                {
+                    DesignFile.KeepInForce(folder, file.FileName, text);
+                }
             }
         }
     }
@@ -45,7 +50,11 @@ public sealed class DesignWatcher : IFrameSystem
     }
 
     /// <summary>Stops for good (the engine keeps registered systems, so this one goes quiet).</summary>
-    public void Stop() => stopped = true;
+    public void Stop()
+    {
+        stopped = true;
+        DesignFile.ForgetInForce(folder);
+    }
 
     public void FrameUpdate()
     {
@@ -99,6 +108,7 @@ public sealed class DesignWatcher : IFrameSystem
             }
             else
             {
+                DesignFile.KeepInForce(folder, file.FileName, text);
                 Log.Info($"design: reloaded {file.FileName}; {file.TakesEffect}");
             }
         }

@@ -382,6 +382,9 @@ public sealed class GameplayBuilder
             label.color = color;
             label.bold = true;
             label.keepInSafeArea = true;
+            // Read in a glance while running: grows with the larger-text setting. The drag hint does
+            // not, being already display-sized and, in the longer languages, the width of a portrait screen.
+            label.followsSizeMultiplier = true;
             popup.SetActive(false);
             popups[i] = label;
         }

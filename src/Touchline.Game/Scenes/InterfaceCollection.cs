@@ -32,6 +32,7 @@ internal sealed partial class InterfaceBuild
 
         var back = IconButton(content, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(40f, -40f), new Vector2(140f, 140f)), 140f, ButtonColor.White, GameIcons.BackArrow);
         back.gameObject.AddComponent<BackToHomeButton>();
+        ScreenAction.Declare(back, ScreenActionKind.Back);
         ShadowLabel(content, "Title", UIPlacement.At(TopLeft, new Vector2(200f, -50f), new Vector2(500f, 130f)), "Collection", 60, Color.White, shadow);
 
         // The featured preview: a light stage card with the big picture and its padlock.
@@ -73,7 +74,7 @@ internal sealed partial class InterfaceBuild
         panel.goldText = UIBuilder.CreateText(pill.transform, "Gold", UIPlacement.Fill(120f, 16f, 24f, 0f), "0", 60, body, TextAnchor.MiddleCenter, bold: true);
 
         // Coins for an ad under the balance, as on the home screen, for a player short of the price.
-        GainCurrency(content, UIPlacement.At(TopRight, new Vector2(-40f, -190f), new Vector2(330f, 110f)));
+        GainCurrency(content, UIPlacement.At(TopRight, new Vector2(-40f, -178f), GainCurrencySize));
 
         var unlock = UnlockButton(content, unlockPrice);
         unlock.collectionPreviewGenerator = generator;

@@ -16,6 +16,12 @@ public sealed class InterfaceDesign
     /// <summary>Width of the cards of the dialog screens, in canvas units.</summary>
     public float cardWidth = 920f;
 
+    /// <summary>Share of the master volume left while a run waits for the window to get the focus back.</summary>
+    public float focusPauseVolume = 0.25f;
+
+    /// <summary>Seconds the "New best!" ribbon takes to pop in on the summary.</summary>
+    public float newBestPopDuration = 0.4f;
+
     public Colours colours = new();
     public Summary summary = new();
     public Reward reward = new();

@@ -17,6 +17,9 @@ internal sealed partial class InterfaceBuild
 {
     private static readonly Vector2 ToolButton = new(760f, 150f);
 
+    // Low enough to fit between the balance and the game's name on the home screen.
+    private static readonly Vector2 GainCurrencySize = new(280f, 72f);
+
     private DeveloperDesign? developerDesign;
 
     private DeveloperDesign Developer => developerDesign ??= DesignFile.Load<DeveloperDesign>(Resources.DesignRoot, DeveloperDesign.FileName, d => d.Validate());
@@ -56,6 +59,7 @@ internal sealed partial class InterfaceBuild
         var back = IconButton(card, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(24f, -18f), new Vector2(130f, 130f)), 130f, ButtonColor.White, GameIcons.BackArrow);
         back.gameObject.AddComponent<BackToHomeButton>();
         panel.backButton = back;
+        ScreenAction.Declare(back, ScreenActionKind.Back);
 
         // The level the next run starts with: caption and number, the slider under them.
         var levelRow = UIBuilder.CreateRect(card, "LevelRow", AtTop(250f, new Vector2(760f, 130f)));
@@ -210,17 +214,18 @@ internal sealed partial class InterfaceBuild
         var fake = image.gameObject.AddComponent<FakeAdButton>();
         fake.adType = type;
         fake.adResult = result;
+        ScreenAction.Declare(fake, ScreenActionKind.Back);
         return fake;
     }
 
     /// <summary>Coins for a rewarded ad, beside the balance, for a player short of coins.</summary>
     public GainCurrencyButton GainCurrency(Transform parent, UIPlacement placement)
     {
-        var size = new Vector2(330f, 110f);
+        var size = GainCurrencySize;
         var button = Button(parent, "GainCurrencyButton", placement, size, ButtonColor.Green, null);
         var lip = size.Y * InterfaceSprites.LipFraction;
-        Icon(button.transform, "Coin", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(18f, lip / 2f), new Vector2(80f, 80f), new Vector2(0f, 0.5f)), GameIcons.Coin);
-        var label = UIBuilder.CreateText(button.transform, "Label", UIPlacement.Fill(100f, lip, 16f, 0f), "GainCurrencyFormat", 50, Color.White, TextAnchor.MiddleCenter, bold: true);
+        Icon(button.transform, "Coin", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(14f, lip / 2f), new Vector2(58f, 58f), new Vector2(0f, 0.5f)), GameIcons.Coin);
+        var label = UIBuilder.CreateText(button.transform, "Label", UIPlacement.Fill(80f, lip, 14f, 0f), "GainCurrencyFormat", 42, Color.White, TextAnchor.MiddleCenter, bold: true);
         var gain = button.gameObject.AddComponent<GainCurrencyButton>();
         gain.currencyGain = design.ads.gainCurrency;
         gain.currencyGainLabel = label;

@@ -27,6 +27,7 @@ internal sealed partial class InterfaceBuild
         var score = Counter<Counter>(card, "Score", AtTop(325f, new Vector2(700f, 150f)), "NumberFormat", 100, body);
         score.animationDuration = 0.8f;
         score.gameObject.AddComponent<SummaryScoreCountUp>();
+        BestScore(card);
 
         var coins = UIBuilder.CreateRect(card, "Coins", AtTop(475f, new Vector2(700f, 140f)));
         summaryCoin = Icon(coins, "Coin", UIPlacement.At(new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(130f, 130f), new Vector2(0f, 0.5f)), GameIcons.Coin).rectTransform;
@@ -40,6 +41,7 @@ internal sealed partial class InterfaceBuild
         panel.declineCurrencyButtonGroup = Group(card, "DeclineGroup", AtTop(1060f, SecondButton));
         panel.declineCurrencyButton = Button(panel.declineCurrencyButtonGroup.transform, "DeclineButton", UIPlacement.Fill(), SecondButton, ButtonColor.Blue, "NoThanks", 48);
         panel.buttonText = panel.declineCurrencyButton.GetComponentInChildren<Text>(true);
+        ScreenAction.Declare(panel.declineCurrencyButton, ScreenActionKind.Main);
 
         var values = design.summary;
         panel.scoreToCurrencyMultiplier = values.scoreToCurrencyMultiplier;
@@ -65,6 +67,8 @@ internal sealed partial class InterfaceBuild
         panel.buttonGroup = Group(card, "Buttons", UIPlacement.Fill(0f, 0f, 0f, 460f));
         panel.reviveButton = Button(panel.buttonGroup.transform, "ReviveButton", AtTop(110f, MainButton), MainButton, ButtonColor.Green, variant ? "Retry" : "Revive", 64);
         panel.declineReviveButton = Button(panel.buttonGroup.transform, "DeclineButton", AtTop(300f, SecondButton), SecondButton, ButtonColor.Blue, "NoThanks", 48);
+        ScreenAction.Declare(panel.reviveButton, ScreenActionKind.Main);
+        ScreenAction.Declare(panel.declineReviveButton, ScreenActionKind.Back);
         return panel;
     }
 
@@ -95,6 +99,8 @@ internal sealed partial class InterfaceBuild
         panel.claimRewardButton = Button(panel.claimRewardButtonGroup.transform, "ClaimButton", UIPlacement.Fill(), MainButton, ButtonColor.Gold, "Claim", 64);
         panel.declineRewardButtonGroup = Group(card, "DeclineGroup", AtTop(1080f, SecondButton));
         panel.declineRewardButton = Button(panel.declineRewardButtonGroup.transform, "DeclineButton", UIPlacement.Fill(), SecondButton, ButtonColor.Blue, "NoThanks", 48);
+        ScreenAction.Declare(panel.claimRewardButton, ScreenActionKind.Main);
+        ScreenAction.Declare(panel.declineRewardButton, ScreenActionKind.Back);
         return panel;
     }
 
@@ -106,6 +112,7 @@ internal sealed partial class InterfaceBuild
         var card = Card(content, new Vector2(CardWidth, 1460f), new Vector2(0f, 0f), "Settings", ButtonColor.Blue);
         var back = IconButton(card, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(24f, -18f), new Vector2(130f, 130f)), 130f, ButtonColor.White, GameIcons.BackArrow);
         back.gameObject.AddComponent<BackToHomeButton>();
+        ScreenAction.Declare(back, ScreenActionKind.Back);
 
         panel.musicSettingToggle = SwitchRow(card, "Music", 280f, IconKind.Music);
         panel.audioSettingToggle = SwitchRow(card, "Sound", 465f, IconKind.Sound);
@@ -162,6 +169,9 @@ internal sealed partial class InterfaceBuild
         panel.stars = stars;
         panel.rateSubmitButton = Button(card, "SubmitButton", AtTop(690f, MainButton), MainButton, ButtonColor.Green, "Rate", 64);
         panel.rateDeclineButton = Button(card, "DeclineButton", AtTop(880f, SecondButton), SecondButton, ButtonColor.Blue, "Later", 48);
+        ScreenAction.Declare(panel.rateSubmitButton, ScreenActionKind.Main);
+        ScreenAction.Declare(panel.rateDeclineButton, ScreenActionKind.Back);
+        panel.gameObject.AddComponent<RatingKeys>().panel = panel;
         panel.initialLevel = design.rate.initialLevel;
         return panel;
     }
@@ -180,6 +190,7 @@ internal sealed partial class InterfaceBuild
         LinkButton<PolicyButton>(card, "PolicyButton", AtTop(695f, new Vector2(820f, 130f)), "PrivacyPolicy", link);
         LinkButton<TermsButton>(card, "TermsButton", AtTop(835f, new Vector2(820f, 130f)), "TermsOfService", link);
         panel.acceptButton = Button(card, "AcceptButton", AtTop(1010f, MainButton), MainButton, ButtonColor.Green, "Accept", 64);
+        ScreenAction.Declare(panel.acceptButton, ScreenActionKind.Main);
         panel.coinCounter = screens.coinCounter;
         return panel;
     }

@@ -71,6 +71,8 @@ public static class InterfaceInstaller
         screens.eventSystem = UIBuilder.CreateEventSystem();
         screens.eventSystem.transform.SetParent(screens.canvas.transform, false);
         screens.eventSystem.gameObject.AddComponent<TouchInputManager>();
+        screens.eventSystem.gameObject.AddComponent<ScreenActionKeys>();
+        screens.eventSystem.gameObject.AddComponent<BestScoreKeeper>();
         screens.ads = new GameObject("MediationAds").AddComponent<MediationAds>();
         screens.ads.transform.SetParent(screens.canvas.transform, false);
         screens.interstitials = screens.ads.gameObject.AddComponent<InterstitialAdPlacement>();
@@ -105,6 +107,7 @@ public static class InterfaceInstaller
         screens.fakeAds = build.FakeAdScreen(parent);
         screens.frameRate = build.FrameRateDisplay(parent);
         build.CoinFlights(parent);
+        screens.focusPause = build.FocusPauseCard(parent);
         build.BindTapToStart();
 
         Current = screens;

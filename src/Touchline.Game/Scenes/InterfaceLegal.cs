@@ -19,6 +19,7 @@ internal sealed partial class InterfaceBuild
         panel.policyPage = LegalCard(content, "PolicyPage", size, "PrivacyPolicy", "PrivacyPolicyText");
         panel.termsPage = LegalCard(content, "TermsPage", size, "TermsOfService", "TermsOfServiceText");
         panel.closeButton = Button(content, "CloseButton", UIPlacement.Centered(SecondButton, new Vector2(0f, -size.Y / 2f + 40f)), SecondButton, ButtonColor.Blue, "Close", 52);
+        ScreenAction.Declare(panel.closeButton, ScreenActionKind.Back);
         screens.legalPage = panel;
 
         var (toast, toastContent) = Screen<LinkFailedToast>(parent, "LinkFailed");

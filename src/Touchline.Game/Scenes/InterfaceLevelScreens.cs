@@ -25,6 +25,7 @@ internal sealed partial class InterfaceBuild
         var back = IconButton(content, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(40f, -40f), new Vector2(140f, 140f)), 140f, ButtonColor.White, GameIcons.BackArrow);
         back.gameObject.AddComponent<BackToHomeButton>();
         back.gameObject.AddComponent<LevelPlayVisibility>().visibleWhilePlaying = true;
+        ScreenAction.Declare(back, ScreenActionKind.Back);
 
         // Under the top row (back button, coin balance): the level number, the crowd gauge, score and combo,
         // on a dark plate so they read over the busy stands; they keep together over the plate in wide windows.
@@ -82,7 +83,9 @@ internal sealed partial class InterfaceBuild
         UIPlacement.Fill().ApplyTo(rect);
 
         var area = UIBuilder.CreateImage(overlay.transform, "TapArea", UIPlacement.Fill(-400f, -400f, -400f, -400f), Color.Clear);
-        area.gameObject.AddComponent<Button>().onClick.AddListener(tap.Tap);
+        var tapButton = area.gameObject.AddComponent<Button>();
+        tapButton.onClick.AddListener(tap.Tap);
+        ScreenAction.Declare(tapButton, ScreenActionKind.Main);
         // Where the home screen's play button sits, so that button covers the hint whenever home shows.
         var pill = UIBuilder.CreateImage(overlay.transform, "HintBackground", AtBottom(PlayButtonY, PlayButtonSize - new Vector2(24f, 24f)), new Color(0.05f, 0.07f, 0.19f, 0.6f), null, 90f);
         pill.raycastTarget = false;
@@ -111,6 +114,7 @@ internal sealed partial class InterfaceBuild
         ShadowLabel(decorations, "TapToPlay", AtBottom(255f, new Vector2(1000f, 150f)), "TapAnywhere", 48, Color.White, shadow);
         panel.playButton = playButton;
         this.playButton = playButton;
+        ScreenAction.Declare(playButton, ScreenActionKind.Main);
 
         Logo(ShadowLabel(decorations, "Title", AtTop(340f, new Vector2(1000f, 200f)), "GameTitle", 150, Color.White, shadow));
         var level = UIBuilder.CreateText(decorations, "LevelNumber", AtTop(495f, new Vector2(700f, 115f)), "LevelFormat", 76, gold, TextAnchor.MiddleCenter, bold: true);
@@ -122,12 +126,14 @@ internal sealed partial class InterfaceBuild
         plate.raycastTarget = false;
         Label(plate.transform, "Caption", UIPlacement.Top(60f, 14f), "NextReward", 40, Color.White);
         RewardGauge(plate.transform, UIPlacement.Fill(40f, 10f, 40f, 70f), "HomeRewardGauge");
+        ShadowLabel(decorations, "BestScore", AtTop(800f, new Vector2(800f, 70f)), "BestScoreFormat", 52, Color.White, shadow, localize: false)
+            .gameObject.AddComponent<BestScoreDisplay>();
 
         var settings = IconButton(decorations, "SettingsButton", UIPlacement.At(TopLeft, new Vector2(40f, -40f), new Vector2(140f, 140f)), 140f, ButtonColor.Blue, GameIcons.Gear);
         settings.gameObject.AddComponent<SettingsButton>();
 
         // Under the coin balance, where a player short of coins looks.
-        screens.gainCurrency = GainCurrency(decorations, UIPlacement.At(TopRight, new Vector2(-40f, -190f), new Vector2(330f, 110f)));
+        screens.gainCurrency = GainCurrency(decorations, UIPlacement.At(TopRight, new Vector2(-40f, -178f), GainCurrencySize));
 
         var collection = IconButton(decorations, "CollectionButton", UIPlacement.At(new Vector2(1f, 0f), new Vector2(-60f, 400f), new Vector2(170f, 170f)), 170f, ButtonColor.Purple, GameIcons.Collection);
         panel.collectionButton = collection;

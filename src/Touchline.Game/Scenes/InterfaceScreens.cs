@@ -58,6 +58,9 @@ public sealed class InterfaceScreens
     /// <summary>The hint over the level screen while the game waits for the first tap; null without the overlay.</summary>
     public TapToStart? tapToStart;
 
+    /// <summary>Holds a run still while the window is without the focus.</summary>
+    public FocusPause focusPause = null!;
+
     private static T Whole<T>(T? panel) where T : Panel
     {
         var whole = panel ?? throw new InvalidOperationException($"the interface has no {typeof(T).Name}");

@@ -39,6 +39,7 @@ public static class StadiumScene
         }
 
         EnvironmentBuilder.Build(context);
+        ControlsDesign.Apply(designRoot);
         StartupTimings.Mark("stadium");
 
         // The analytics dispatcher first, so it hears every marked record the others raise.

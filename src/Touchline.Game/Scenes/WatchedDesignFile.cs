@@ -5,13 +5,13 @@ namespace Touchline.Scenes;
 /// <summary>One designer file the watcher knows: how to read it strictly and where its values go.</summary>
 public sealed class WatchedDesignFile
 {
-    private readonly Func<string, DesignFault?> tryApply;
+    private readonly Func<string, bool, DesignFault?> read;
 
-    private WatchedDesignFile(string fileName, string takesEffect, Func<string, DesignFault?> tryApply)
+    private WatchedDesignFile(string fileName, string takesEffect, Func<string, bool, DesignFault?> read)
     {
         FileName = fileName;
         TakesEffect = takesEffect;
-        this.tryApply = tryApply;
+        this.read = read;
     }
 
     /// <summary>The files of assets/Design the watcher reloads.</summary>
@@ -28,7 +28,7 @@ public sealed class WatchedDesignFile
     public string TakesEffect { get; }
 
     public static WatchedDesignFile For<T>(string fileName, string takesEffect, Func<T, (string Field, string Reason)?> check, Action<T>? apply)
-        where T : class => new(fileName, takesEffect, text =>
+        where T : class => new(fileName, takesEffect, (text, applying) =>
         {
             var value = DesignReader.Read(fileName, text, check, out var fault);
             if (value is null)
@@ -36,35 +36,23 @@ public sealed class WatchedDesignFile
                 return fault;
             }
 
-            apply?.Invoke(value);
+            if (applying)
+            {
+                apply?.Invoke(value);
+            }
+
             return null;
         });
 
     /// <summary>Reads the text; applies its values and returns null, or returns why it was refused.</summary>
-    public DesignFault? TryApply(string text) => tryApply(text);
+    public DesignFault? TryApply(string text) => read(text, true);
+
+    /// <summary>Reads the text as <see cref="TryApply"/> does, without applying anything.</summary>
+    public DesignFault? Check(string text) => read(text, false);
 
     private static (string Field, string Reason)? Whole(string? problem) => problem is null ? null : (string.Empty, problem);
 
-    private static (string Field, string Reason)? CheckDifficulty(DifficultyDesign design)
-    {
-        var curves = new (string Name, AnimationCurve? Curve)[]
-        {
-            (nameof(DifficultyDesign.attentionGainNormal), design.attentionGainNormal),
-            (nameof(DifficultyDesign.attentionGainBonusMultiplier), design.attentionGainBonusMultiplier),
-            (nameof(DifficultyDesign.runnerSpeed), design.runnerSpeed),
-            (nameof(DifficultyDesign.securitySpawnRate), design.securitySpawnRate),
-            (nameof(DifficultyDesign.securitySpeed), design.securitySpeed),
-        };
-        foreach (var (name, curve) in curves)
-        {
-            if (curve is null || curve.Keys.Length == 0)
-            {
-                return (name, "a curve needs at least one key");
-            }
-        }
-
-        return Whole(design.Validate()) is { } problem ? (nameof(DifficultyDesign.securitySpawnRate), problem.Reason) : null;
-    }
+    private static (string Field, string Reason)? CheckDifficulty(DifficultyDesign design) => design.Check();
 
     private static (string Field, string Reason)? CheckGameplay(GameplayDesign design)
     {
@@ -77,6 +65,8 @@ public sealed class WatchedDesignFile
         {
             ("footballer.moveSpeed", design.footballer.moveSpeed),
             ("footballer.turnSpeed", design.footballer.turnSpeed),
+            ("players.moveSpeed", design.players.moveSpeed),
+            ("players.turnSpeed", design.players.turnSpeed),
             ("guards.moveSpeed", design.guards.moveSpeed),
             ("guards.agentSpeed", design.guards.agentSpeed),
             ("guards.agentAcceleration", design.guards.agentAcceleration),

@@ -84,9 +84,9 @@ public sealed class LargeTextLayoutTests : IDisposable
         GameState.Default.Get<CurrencySavable>().Value = 8888;
         GameState.Default.Get<LevelIndexSavable>().Value = 98;
         GameSettings.Default.Get<LargeTextSavable>().Value = largeText;
-        Screen.SetSize(width, height);
-
+        // A new host resets the screen, so the size comes after it.
         var host = new EngineHost();
+        Screen.SetSize(width, height);
         InterfaceScreens screens = null!;
         host.LoadScene(() => screens = InterfaceInstaller.Build(null, InterfaceInstaller.Load(Resources.DesignRoot), InterfaceForms.Base));
         host.Step();
@@ -106,6 +106,7 @@ public sealed class LargeTextLayoutTests : IDisposable
 
         host.Step();
         Canvas.ForceUpdateCanvases();
+        Assert.Equal((width, height), (Screen.width, Screen.height));
         return screens.canvas.GetComponentsInChildren<Text>(includeInactive: false)
             .Where(label => !string.IsNullOrWhiteSpace(label.text))
             .ToList();

@@ -38,27 +38,7 @@ public sealed class PreviewWindowTests : IClassFixture<RendererWindow>, IDisposa
     [InlineData(Touchline.Content.ItemKind.Flag, "#FF3B3B")]
     public void Each_preview_shows_its_item_lit_and_centred_on_a_clear_background(Touchline.Content.ItemKind kind, string colour)
     {
-        var design = new CollectionDesign();
-        design.items.Add(new CollectionDesign.ItemDesign
-        {
-            name = "Item",
-            kind = kind,
-            type = CollectibleType.Currency,
-            color1 = EngineColor.FromHex(colour),
-            color2 = EngineColor.White,
-            pairId = kind is Touchline.Content.ItemKind.Boots or Touchline.Content.ItemKind.Gloves ? 2 : 0,
-        });
-        EngineCamera.RenderHandler = camera => window.Renderer!.RenderNow(camera, 0f);
-        CollectionPreviewGenerator? generator = null;
-        var host = new EngineHost(seed: 1);
-        host.LoadScene(() =>
-        {
-            RenderTestScene.Build();
-            generator = CollectionInstaller.Install(design);
-        });
-        host.Step();
-
-        var picture = (Texture2D)generator!.collection!.Collectibles[0]!.Preview!.texture;
+        var picture = Render(kind, colour, EngineColor.White);
         Assert.Equal((RendererWindow.Width, RendererWindow.Width * 2 / 3), (picture.width, picture.height));
         Assert.Equal(0f, picture.GetPixel(1, 1).a);
         Assert.Equal(0f, picture.GetPixel(picture.width - 2, picture.height - 2).a);
@@ -92,5 +72,57 @@ public sealed class PreviewWindowTests : IClassFixture<RendererWindow>, IDisposa
         Assert.True(minX > 0 && maxX < picture.width - 1 && minY > 0 && maxY < picture.height - 1, "the item touches the edge of its picture");
         Assert.True(brightness / opaque > 0.3f, $"mean brightness {brightness / opaque:0.00}: the item is not lit");
         Assert.True(shades.Count > 30, $"only {shades.Count} shades: the item is drawn flat");
+    }
+
+    [WindowFact]
+    public void A_ball_reads_as_a_football_with_patches_of_its_second_colour_all_over()
+    {
+        var picture = Render(Touchline.Content.ItemKind.Ball, "#F4F4EE", EngineColor.FromHex("#1B1B22"));
+
+        long opaque = 0, dark = 0;
+        for (var y = 0; y < picture.height; y++)
+        {
+            for (var x = 0; x < picture.width; x++)
+            {
+                var pixel = picture.GetPixel(x, y);
+                if (pixel.a < 0.5f)
+                {
+                    continue;
+                }
+
+                opaque++;
+                if (Math.Max(pixel.r, Math.Max(pixel.g, pixel.b)) < 0.3f)
+                {
+                    dark++;
+                }
+            }
+        }
+
+        var share = (float)dark / opaque;
+        Assert.InRange(share, 0.12f, 0.45f);
+    }
+
+    private Texture2D Render(Touchline.Content.ItemKind kind, string colour1, EngineColor colour2)
+    {
+        var design = new CollectionDesign();
+        design.items.Add(new CollectionDesign.ItemDesign
+        {
+            name = "Item",
+            kind = kind,
+            type = CollectibleType.Currency,
+            color1 = EngineColor.FromHex(colour1),
+            color2 = colour2,
+            pairId = kind is Touchline.Content.ItemKind.Boots or Touchline.Content.ItemKind.Gloves ? 2 : 0,
+        });
+        EngineCamera.RenderHandler = camera => window.Renderer!.RenderNow(camera, 0f);
+        CollectionPreviewGenerator? generator = null;
+        var host = new EngineHost(seed: 1);
+        host.LoadScene(() =>
+        {
+            RenderTestScene.Build();
+            generator = CollectionInstaller.Install(design);
+        });
+        host.Step();
+        return (Texture2D)generator!.collection!.Collectibles[0]!.Preview!.texture;
     }
 }

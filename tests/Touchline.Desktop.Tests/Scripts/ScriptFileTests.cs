@@ -8,7 +8,7 @@ namespace Touchline.Desktop.Tests.Scripts;
 /// <summary>
 /// Runs every script of Scripts/Files through the real executable, headless, each on a fresh data
 /// folder. A script's header may hold "# args: ..." (extra command-line options) and "# save: ..."
-/// (a saved game to start from: policy, level=N, reward=N, currency=N).
+/// (a saved game to start from: policy, level=N, reward=N, currency=N, best=N).
 /// </summary>
 public sealed class ScriptFileTests : IDisposable
 {
@@ -120,6 +120,9 @@ public sealed class ScriptFileTests : IDisposable
                         break;
                     case "currency":
                         Set(state.Get<CurrencySavable>(), value);
+                        break;
+                    case "best":
+                        Set(state.Get<HighScoreSavable>(), value);
                         break;
                     default:
                         throw new ArgumentException($"unknown save entry \"{entry}\"");

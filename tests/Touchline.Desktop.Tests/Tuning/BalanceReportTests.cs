@@ -24,13 +24,13 @@ public sealed class BalanceReportTests : IDisposable
         Assert.Contains($"/{2 * levels} runs", output);
 
         var runLines = File.ReadAllLines(Path.Combine(report, BalanceReport.RunsFile));
-        Assert.Equal("seed,level,result,score,seconds,coins,guards,revived", runLines[0]);
+        Assert.Equal("seed,level,result,score,seconds,coins,guards,revived,revives", runLines[0]);
         var runs = runLines.Skip(1).Select(l => RunRecord.Parse(l) ?? throw new Xunit.Sdk.XunitException($"not a run row: {l}")).ToList();
         foreach (var seed in new[] { 4, 5 })
         {
-            // The bot counts a caught run it then revives as one of its runs; the report keeps it as one row.
+            // The bot counts each caught run it then revives as one of its runs; the report keeps it as one row.
             var ofSeed = runs.Where(r => r.Seed == seed).ToList();
-            Assert.Equal(levels, ofSeed.Count + ofSeed.Count(r => r.Revived));
+            Assert.Equal(levels, ofSeed.Sum(r => r.BotRuns));
             Assert.Equal(0, ofSeed[0].Level);
         }
 
@@ -88,6 +88,22 @@ public sealed class BalanceReportTests : IDisposable
         Assert.True(File.Exists(Path.Combine(design, "..", "..", "Touchline.slnx")), design);
     }
 
+    [Fact]
+    public void The_pictures_the_readme_shows_are_in_the_repository()
+    {
+        var root = Path.GetFullPath(Path.Combine(DesignFolder.ForWatching(), "..", ".."));
+        var readme = File.ReadAllText(Path.Combine(root, "README.md"));
+
+        var pictures = System.Text.RegularExpressions.Regex.Matches(readme, @"!\[[^\]]*\]\(([^)]+)\)").Select(m => m.Groups[1].Value).ToList();
+
+        Assert.Contains(pictures, p => p.Contains("balance", StringComparison.Ordinal));
+        Assert.All(pictures, p =>
+        {
+            var picture = PngImage.Load(Path.Combine(root, p));
+            Assert.True(picture.Width >= 200 && picture.Height >= 200, $"{p}: {picture.Width}x{picture.Height}");
+        });
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -114,12 +130,12 @@ public sealed class BalanceReportTests : IDisposable
     {
         var runs = new[]
         {
-            new RunRecord(1, 0, LevelResult.Completed, 100, 10, 3, 4, false),
-            new RunRecord(2, 0, LevelResult.Completed, 104, 20, 5, 5, false),
-            new RunRecord(1, 1, LevelResult.Failed, 40, 8, 0, 3, false),
-            new RunRecord(2, 1, LevelResult.Completed, 100, 30, 2, 6, true),
-            new RunRecord(3, 1, LevelResult.Failed, 60, 12, 1, 4, false),
-            new RunRecord(4, 1, LevelResult.Failed, 20, 4, 0, 2, false),
+            new RunRecord(1, 0, LevelResult.Completed, 100, 10, 3, 4, 0),
+            new RunRecord(2, 0, LevelResult.Completed, 104, 20, 5, 5, 0),
+            new RunRecord(1, 1, LevelResult.Failed, 40, 8, 0, 3, 0),
+            new RunRecord(2, 1, LevelResult.Completed, 100, 30, 2, 6, 1),
+            new RunRecord(3, 1, LevelResult.Failed, 60, 12, 1, 4, 0),
+            new RunRecord(4, 1, LevelResult.Failed, 20, 4, 0, 2, 0),
         };
         var difficulty = new DifficultyDesign { securitySpawnRate = Touchline.Core.AnimationCurve.Linear(0, 0.5f, 1, 1f) };
 

@@ -20,13 +20,34 @@ public sealed class RunRecorderTests
             new LevelFinished(2, LevelResult.Completed, 100).Invoke();
 
             new LevelStarted(3, false).Invoke();
-            Assert.Equal(new[] { (7, 2, LevelResult.Completed, 100, true) }, records.Select(Key));
+            Assert.Equal(new[] { (7, 2, LevelResult.Completed, 100, 1) }, records.Select(Key));
             new LevelFinished(3, LevelResult.Failed, 20).Invoke();
         }
 
         // Closing hands over the last run; a run left through the menu is no run.
-        Assert.Equal((7, 3, LevelResult.Failed, 20, false), Key(records[^1]));
+        Assert.Equal((7, 3, LevelResult.Failed, 20, 0), Key(records[^1]));
         Assert.Equal(2, records.Count);
+    }
+
+    [Fact]
+    public void Every_revive_of_one_run_is_counted_so_the_rows_add_up_to_the_bots_runs()
+    {
+        using (new RunRecorder(3, records.Add))
+        {
+            new LevelStarted(5, false).Invoke();
+            new LevelFinished(5, LevelResult.Failed, 30).Invoke();
+            new ReviveUsed().Invoke();
+            new LevelFinished(5, LevelResult.Failed, 60).Invoke();
+            new ReviveUsed().Invoke();
+            new LevelFinished(5, LevelResult.Completed, 100).Invoke();
+        }
+
+        var run = Assert.Single(records);
+        Assert.Equal((3, 5, LevelResult.Completed, 100, 2), Key(run));
+
+        // Three LevelFinished reports, so three of the bot's runs.
+        Assert.Equal(3, run.BotRuns);
+        Assert.Equal(run, RunRecord.Parse(run.ToCsv()));
     }
 
     [Fact]
@@ -43,5 +64,5 @@ public sealed class RunRecorderTests
         Assert.Empty(records);
     }
 
-    private static (int, int, LevelResult, int, bool) Key(RunRecord r) => (r.Seed, r.Level, r.Result, r.Score, r.Revived);
+    private static (int, int, LevelResult, int, int) Key(RunRecord r) => (r.Seed, r.Level, r.Result, r.Score, r.Revives);
 }

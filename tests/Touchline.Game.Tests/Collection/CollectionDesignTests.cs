@@ -32,6 +32,28 @@ public sealed class CollectionDesignTests
         Assert.Contains(reason, error);
     }
 
+    [Theory]
+    [InlineData("aspectRatio", "0")]
+    [InlineData("aspectRatio", "-1.5")]
+    [InlineData("fieldOfView", "0")]
+    [InlineData("fieldOfView", "180")]
+    [InlineData("distance", "0")]
+    public void A_studio_value_that_cannot_frame_a_preview_is_named_and_its_default_kept(string field, string value)
+    {
+        using var log = new LogCapture();
+        var json = $$"""{ "studio": { "{{field}}": {{value}}, "pitch": 20 }, "items": [ {{Good}} ] }""";
+
+        var design = CollectionDesign.Read(JsonDocument.Parse(json).RootElement);
+
+        var defaults = new CollectionDesign.StudioDesign();
+        Assert.Equal((defaults.aspectRatio, defaults.fieldOfView, defaults.distance), (design.studio.aspectRatio, design.studio.fieldOfView, design.studio.distance));
+        Assert.Equal(20f, design.studio.pitch);
+        Assert.Single(design.items);
+        var error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error).Message;
+        Assert.Contains(CollectionDesign.FileName, error);
+        Assert.Contains(field, error);
+    }
+
     [Fact]
     public void A_missing_file_means_no_collection_and_one_warning()
     {

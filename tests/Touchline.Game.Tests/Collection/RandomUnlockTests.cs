@@ -174,6 +174,20 @@ public sealed class RandomUnlockTests : CollectionFixture
         Assert.False(Unlock.inputBlocker!.enabled);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(0)]
+    public void A_price_still_owed_from_an_earlier_run_is_paid_back_at_start_even_without_a_collection(int items)
+    {
+        Get<UnlockPurchaseSavable>().Value = 500;
+
+        Open(Items(items), 100);
+
+        Assert.Equal(600, Get<CurrencySavable>().Value);
+        Assert.Equal(0, Get<UnlockPurchaseSavable>().Value);
+        Assert.Empty(Unlocked);
+    }
+
     [Fact]
     public void A_purchase_cut_off_by_a_quit_is_refunded_at_the_next_start()
     {

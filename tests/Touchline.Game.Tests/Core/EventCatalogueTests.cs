@@ -25,6 +25,7 @@ public sealed class EventCatalogueTests : IDisposable
         { typeof(ComboMultiplierChanged), ["ComboMultiplier"] },
         { typeof(LevelProgressAdded), ["Progress", "TotalProgress", "RequiredProgress"] },
         { typeof(PauseToggled), ["IsPaused"] },
+        { typeof(BestScoreBeaten), ["Score", "Previous"] },
         { typeof(ReviveUsed), [] },
         { typeof(ReviveDeclined), [] },
         { typeof(LevelSummaryStarted), [] },

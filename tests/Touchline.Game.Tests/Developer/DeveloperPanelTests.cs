@@ -82,20 +82,26 @@ public sealed class DeveloperPanelTests : ScreensFixture
         Assert.Contains("LevelStartRequested 4", Events);
     }
 
-    [Fact]
-    public void ReopeningAfterTheLevelMovedOnRewritesItAndRefreshesTheLabels()
+    [Theory]
+    [InlineData(2, 6)]
+    // Beyond the selector's designed top: opening the panel must not cut the player's progress.
+    [InlineData(2, 80)]
+    [InlineData(120, 130)]
+    public void ReopeningAfterTheLevelMovedOnRewritesItAndRefreshesTheLabels(int first, int movedTo)
     {
-        Launch(levelIndex: 2);
+        Launch(levelIndex: first);
         OpenPanel();
+        Assert.Equal((first + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Screens.levelSelect.levelIndexLabel!.text);
+        Assert.Equal(first, Get<LevelIndexSavable>().Value);
         Click(Screens.developer.backButton!);
         Step(0.5f);
-        Get<LevelIndexSavable>().Value = 6;
+        Get<LevelIndexSavable>().Value = movedTo;
         Events.Clear();
 
         OpenPanel();
 
-        Assert.Equal("7", Screens.levelSelect.levelIndexLabel!.text);
-        Assert.Equal(6, Get<LevelIndexSavable>().Value);
+        Assert.Equal((movedTo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Screens.levelSelect.levelIndexLabel!.text);
+        Assert.Equal(movedTo, Get<LevelIndexSavable>().Value);
         Assert.Equal(new[] { "LevelTransitionStarted" }, Events);
     }
 

@@ -41,6 +41,9 @@ public sealed class DesignWatcherTests : IDisposable
     [InlineData(DifficultyDesign.FileName, "{\n  \"runnerSpeed\": { \"keys\": [] },\n  \"securitySpeed\": { \"keys\": [ { \"time\": 0, \"value\": 1 } ] }\n}", 2, "runnerSpeed")]
     [InlineData(DifficultyDesign.FileName, "{\n\n  \"securitySpawnRate\": { \"keys\": [ { \"time\": 0, \"value\": -1 } ] }\n}", 3, "securitySpawnRate")]
     [InlineData(GameplayDesign.FileName, "{\n  \"guards\": {\n    \"agentSpeed\": -2\n  }\n}", 3, "guards.agentSpeed")]
+    // A speed or gain that turns negative on a later level would run guards backwards or drain the gauge.
+    [InlineData(DifficultyDesign.FileName, "{\n  \"runnerSpeed\": { \"keys\": [ { \"time\": 0, \"value\": 1 } ] },\n  \"securitySpeed\": { \"keys\": [ { \"time\": 0, \"value\": 1 }, { \"time\": 50, \"value\": -0.5 } ] }\n}", 3, "securitySpeed")]
+    [InlineData(DifficultyDesign.FileName, "{\n  \"attentionGainNormal\": { \"keys\": [ { \"time\": 0, \"value\": -1 } ] }\n}", 2, "attentionGainNormal")]
     public void A_broken_file_is_refused_naming_its_line_and_field(string fileName, string text, int line, string field)
     {
         var fault = Watched(fileName).TryApply(text);
@@ -48,6 +51,10 @@ public sealed class DesignWatcherTests : IDisposable
         Assert.NotNull(fault);
         Assert.Equal((fileName, line, field), (fault.FileName, fault.Line, fault.Field));
         Assert.False(string.IsNullOrWhiteSpace(fault.Reason));
+
+        // The reason is for a designer: no program type names.
+        Assert.DoesNotContain("Touchline.", fault.Reason);
+        Assert.DoesNotContain("System.", fault.Reason);
         Assert.Contains($"line {line}", fault.ToString());
     }
 
@@ -93,7 +100,42 @@ public sealed class DesignWatcherTests : IDisposable
     }
 
     [Fact]
-    public void Reloaded_gameplay_speeds_reach_the_footballer_and_the_guards_that_spawn_next()
+    public void A_stadium_built_again_over_a_refused_edit_keeps_the_values_in_force()
+    {
+        var folder = fixture.Folder;
+        var path = Path.Combine(folder, DifficultyDesign.FileName);
+        void Build() => fixture.Host.LoadScene(() => GameplayInstaller.Install(StadiumScene.Build(new StadiumOptions { designRoot = folder, headless = true, screens = false })));
+        Build();
+        var watcher = new DesignWatcher(folder);
+        try
+        {
+            var edited = Replace(File.ReadAllText(path), "securitySpawnRate", "{ \"keys\": [ { \"time\": 0, \"value\": 4 } ] }");
+            File.WriteAllText(path, edited);
+            Assert.Empty(watcher.Poll());
+            File.WriteAllText(path, edited.Replace("\"value\": 4", "\"value\": \"many\"", StringComparison.Ordinal));
+            Assert.Single(watcher.Poll());
+
+            // Wiping the saves builds the stadium again from the files on disk.
+            Build();
+            fixture.Host.Step(2, Frame);
+            NextLevel();
+            Assert.Equal(0.25f, SecuritySpawner.Instance!.timeBetweenSpawns, 4);
+            Assert.Contains(fixture.Warnings, w => w.Contains($"{DifficultyDesign.FileName} is not valid", StringComparison.Ordinal) && w.Contains("last accepted", StringComparison.Ordinal));
+        }
+        finally
+        {
+            watcher.Stop();
+        }
+
+        // Without a watcher a broken file means the built-in defaults, as at any start.
+        Build();
+        fixture.Host.Step(2, Frame);
+        NextLevel();
+        Assert.NotEqual(0.25f, SecuritySpawner.Instance!.timeBetweenSpawns, 4);
+    }
+
+    [Fact]
+    public void Reloaded_gameplay_speeds_reach_the_footballer_the_players_and_the_guards_that_spawn_next()
     {
         var folder = fixture.Folder;
         var path = Path.Combine(folder, GameplayDesign.FileName);
@@ -102,8 +144,13 @@ public sealed class DesignWatcherTests : IDisposable
         fixture.Host.Step(2, Frame);
 
         var text = File.ReadAllText(path);
-        File.WriteAllText(path, text.Replace("\"agentSpeed\": 4,", "\"agentSpeed\": 7.5,", StringComparison.Ordinal).Replace("\"moveSpeed\": 4.2,", "\"moveSpeed\": 6,", StringComparison.Ordinal));
+        File.WriteAllText(path, text.Replace("\"agentSpeed\": 4,", "\"agentSpeed\": 7.5,", StringComparison.Ordinal).Replace("\"moveSpeed\": 4.2,", "\"moveSpeed\": 6,", StringComparison.Ordinal)
+            .Replace("\"moveSpeed\": 2.6,", "\"moveSpeed\": 3.5,", StringComparison.Ordinal));
         Assert.Empty(watcher.Poll());
+
+        var players = SoccerTeam.Instance!.players;
+        Assert.NotEmpty(players);
+        Assert.All(players, p => Assert.Equal(3.5f, p.GetComponent<Touchline.Engine.Physics.CharacterMotor>()!.moveSpeed));
 
         var template = SecuritySpawner.Instance!.template!;
         Assert.Equal(7.5f, template.GetComponent<Touchline.Engine.Navigation.NavMeshAgent>()!.speed);
