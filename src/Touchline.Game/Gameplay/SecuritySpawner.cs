@@ -30,6 +30,12 @@ public class SecuritySpawner : Component
 
     protected override void Update()
     {
+        // A caught, won or left run sends no more guards: home shows the footballer on his own.
+        if (ThirdPersonUserControl.Instance?.Run.HasEnded == true)
+        {
+            return;
+        }
+
         if (Time.time - timeLastSpawn > timeBetweenSpawns)
         {
             Spawn();

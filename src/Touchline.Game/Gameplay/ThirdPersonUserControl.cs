@@ -102,6 +102,9 @@ public class ThirdPersonUserControl : Component
         if (eventData.LevelResult == LevelResult.Exited && Run.Leave())
         {
             CancelPendingEnd();
+
+            // The drag hint belongs to the left run: it must not pop up over the home screen.
+            DragIndicator.Instance?.gameObject.SetActive(false);
         }
     }
 

@@ -86,8 +86,9 @@ public static class InterfaceInstaller
         var parent = screens.safeArea.transform;
 
         var build = new InterfaceBuild(design, screens);
-        screens.level = build.LevelScreen(parent);
+        // The overlay lies under the level screen, so its back arrow leaves the level rather than starting it.
         screens.tapToStart = build.TapToStartOverlay(parent);
+        screens.level = build.LevelScreen(parent);
         screens.home = build.HomeScreen(parent, forms.homeVariant);
         screens.summary = build.SummaryScreen(parent, forms.summaryVariant);
         screens.revive = build.ReviveScreen(parent, forms.reviveVariant);

@@ -20,7 +20,7 @@ public sealed class ReviveTests : GameplayFixture
         player.intro = false;
         player.transform.position = new Vector3(2f, 0f, 3f);
         player.loseOnSecurityCollision = true;
-        Host.RunUntil(() => spawner.spawnedFolks.Count >= 3, 1000, Frame);
+        Host.RunUntil(() => spawner.spawnedFolks.Count >= 2, 1000, Frame);
 
         // Let the guards come to him.
         Assert.True(Host.RunUntil(() => finished.Count == 1, 3000, Frame), "no guard caught the footballer");

@@ -92,6 +92,76 @@ public sealed class EndedRunTests : StadiumFixture
         Assert.False(GamesFinished[0].Complete);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HomeAfterAnEndedRunKeepsTheFootballerOnHisOwnWithoutGuardsOrTheirShouts(bool caughtAndDeclined)
+    {
+        OnTheHomeScreenAtLevel(2);
+        Click(Screens.home.playButton!);
+        if (caughtAndDeclined)
+        {
+            Lose();
+            Until(() => Shown(Screens.revive), 3f, "no revive offer");
+            ClickWhenUsable(Screens.revive.declineReviveButton!);
+        }
+        else
+        {
+            Until(() => !Player.intro, 20f, "the run-up never ended");
+            StepSeconds(3f);
+            Screens.level.GetComponentInChildren<Touchline.UI.Screens.BackToHomeButton>()!.OnClick();
+        }
+
+        StepSeconds(15f);
+
+        Assert.True(Shown(Screens.home));
+        Assert.DoesNotContain(SecuritySpawner.Instance!.spawnedFolks, guard => !guard.IsDestroyed && guard.activeInHierarchy);
+        Assert.DoesNotContain(SecurityPopupPool.Instance!.popups, popup => popup.gameObject.activeSelf);
+
+        // The next run brings the guards back as usual.
+        Click(Screens.home.playButton!);
+        Until(() => SecuritySpawner.Instance!.spawnedFolks.Any(guard => !guard.IsDestroyed && guard.activeInHierarchy), 10f, "no guard in the next run");
+    }
+
+    [Fact]
+    public void TheBackArrowOverTapToStartLeavesTheLevelInsteadOfStartingIt()
+    {
+        Get<PolicyAcceptedSavable>().Value = true;
+        Launch(InterfaceForms.Base, tapToStart: true);
+        Assert.True(Screens.tapToStart!.isActiveAndEnabled);
+        var finished = Record<LevelFinished>();
+
+        // Once the level screen has come in and takes taps.
+        StepSeconds(1f);
+        Click(Screens.level.GetComponentInChildren<Touchline.UI.Screens.BackToHomeButton>()!);
+        StepSeconds(1f);
+
+        Assert.Equal(LevelResult.Exited, Assert.Single(finished).LevelResult);
+        Assert.Equal(RunState.Left, Player.Run.State);
+        Assert.True(Shown(Screens.home));
+
+        // Play takes the tap the overlay still waits for.
+        Click(Screens.home.playButton!);
+        Assert.False(Screens.tapToStart.isActiveAndEnabled);
+        Assert.Equal(RunState.Running, Player.Run.State);
+    }
+
+    [Fact]
+    public void ALevelLeftAtOnceShowsNoDragHintOverTheHomeScreen()
+    {
+        // The first level starts at once and brings the hint.
+        Get<PolicyAcceptedSavable>().Value = true;
+        Launch(InterfaceForms.Base, tapToStart: false);
+        StepSeconds(0.2f);
+        Assert.True(DragIndicator.Instance!.gameObject.activeSelf);
+
+        Screens.level.GetComponentInChildren<Touchline.UI.Screens.BackToHomeButton>()!.OnClick();
+        StepSeconds(1.5f);
+
+        Assert.True(Shown(Screens.home));
+        Assert.False(DragIndicator.Instance.gameObject.activeInHierarchy && DragIndicator.Instance.transform.localScale.X > 0f, "the hint shows over home");
+    }
+
     private void OnTheHomeScreenAtLevel(int level)
     {
         Get<PolicyAcceptedSavable>().Value = true;
