@@ -101,6 +101,7 @@ public static class CommandLine
         + "  Gamepad stick    run that way (the d-pad too); centre it to dance\n"
         + "  Enter or Space   the screen's main button (Play, Accept, Next Level, Claim); gamepad south (A)\n"
         + "  Esc              back: leave a level, close settings, decline; gamepad east (B)\n"
+        + "  Tab, Shift+Tab   ring the next or previous control, then Enter presses it; gamepad west (X), north (Y)\n"
         + "  F11              full screen";
 
     public static RootCommand Build(Func<CommandLineOptions, int> run)

@@ -38,7 +38,7 @@ public static partial class EngineLoop
 
     public static int MaxFixedStepsPerFrame { get; set; } = 5;
 
-    /// <summary>Called at step 7 of each frame; the desktop host draws here.</summary>
+    /// <summary>Called each frame after LateUpdate, before end-of-frame work; the desktop host draws here.</summary>
     public static Action? Render { get; set; }
 
     public static void RegisterFixedSystem(IFixedStepSystem system)

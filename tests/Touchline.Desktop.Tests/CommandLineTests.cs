@@ -93,7 +93,7 @@ public sealed class CommandLineTests
         result.Invoke();
 
         var help = output.ToString();
-        foreach (var expected in new[] { "Arrows or WASD", "Gamepad stick", "Enter or Space", "Esc ", "--record", "--replay" })
+        foreach (var expected in new[] { "Arrows or WASD", "Gamepad stick", "Enter or Space", "Esc ", "Tab, Shift+Tab", "--record", "--replay" })
         {
             Assert.Contains(expected, help);
         }
