@@ -27,6 +27,8 @@ public sealed class InterfaceScreens
     private LevelSelectSlider? levelSelectSlider;
     private FakeAdsToggle? fakeAdsSwitch;
     private GameObject? developerEntry;
+    private RatePanel? ratePanel;
+    private LegalPagePanel? legalPagePanel;
 
     // The screens below build their content on their first show; reaching into one builds it now.
     public SettingsPanel settings { get => Whole(settingsPanel); set => settingsPanel = value; }
@@ -34,7 +36,7 @@ public sealed class InterfaceScreens
     public Touchline.Collection.UnlockRandomCollectibleButton unlockRandom = null!;
     public Touchline.Collection.CollectibleUnlockedToast unlockToast = null!;
     public PolicyPanel policy = null!;
-    public RatePanel rate = null!;
+    public RatePanel rate { get => Whole(ratePanel); set => ratePanel = value; }
     public MediationAds ads = null!;
     public InterstitialAdPlacement interstitials = null!;
     public AdsMessages adsMessages = null!;
@@ -49,7 +51,7 @@ public sealed class InterfaceScreens
 
     /// <summary>The settings screen's way into the developer panel, shown only in developer mode.</summary>
     public GameObject developerButton { get => Part(settingsPanel, () => developerEntry); set => developerEntry = value; }
-    public LegalPagePanel legalPage = null!;
+    public LegalPagePanel legalPage { get => Whole(legalPagePanel); set => legalPagePanel = value; }
     public LinkFailedToast linkToast = null!;
 
     /// <summary>The coin balance at the top of the screen.</summary>

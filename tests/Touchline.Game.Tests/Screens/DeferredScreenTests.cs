@@ -40,4 +40,45 @@ public sealed class DeferredScreenTests : ScreensFixture
         Step(0.5f);
         Assert.False(IsShown(developer));
     }
+
+    [Fact]
+    public void The_rate_prompt_and_the_legal_page_are_built_when_they_first_show_and_then_work_in_full()
+    {
+        Launch(levelIndex: 3);
+        var rate = GameObject.FindObjectOfType<RatePanel>(includeInactive: true)!;
+        var legal = GameObject.FindObjectOfType<LegalPagePanel>(includeInactive: true)!;
+        Assert.False(rate.HasContent);
+        Assert.False(legal.HasContent);
+
+        // The prompt's schedule listens from the start although its card is not built yet.
+        Win(100);
+        Assert.True(rate.ShowScheduled);
+        Assert.False(rate.HasContent);
+        new LevelSummaryFinished().Invoke();
+        Step(0.3f);
+
+        Assert.True(IsShown(rate));
+        Assert.Equal(5, rate.stars.Length);
+        Host.Input.KeyDown(Key.Digit4);
+        Host.Step();
+        Host.Input.KeyUp(Key.Digit4);
+        Host.Step();
+        Assert.Equal(4, rate.CurrentRating);
+        Click(rate.stars[1]);
+        Assert.Equal(2, rate.CurrentRating);
+        Click(rate.rateDeclineButton!);
+        Step(0.3f);
+        Assert.False(IsShown(rate));
+        Assert.False(legal.HasContent);
+
+        new LegalPageRequested(LegalPage.Terms).Invoke();
+        Step(0.5f);
+
+        Assert.True(IsShown(legal));
+        Assert.True(legal.termsPage!.activeInHierarchy);
+        Assert.False(legal.policyPage!.activeInHierarchy);
+        Click(legal.closeButton!);
+        Step(0.5f);
+        Assert.False(IsShown(legal));
+    }
 }
