@@ -29,11 +29,14 @@ public sealed class InterfaceScreens
     private GameObject? developerEntry;
     private RatePanel? ratePanel;
     private LegalPagePanel? legalPagePanel;
+    private Touchline.Collection.CollectionPanel? collectionPanel;
+    private Touchline.Collection.UnlockRandomCollectibleButton? unlockRandomButton;
 
     // The screens below build their content on their first show; reaching into one builds it now.
     public SettingsPanel settings { get => Whole(settingsPanel); set => settingsPanel = value; }
-    public Touchline.Collection.CollectionPanel collection = null!;
-    public Touchline.Collection.UnlockRandomCollectibleButton unlockRandom = null!;
+    public Touchline.Collection.CollectionPanel collection { get => Whole(collectionPanel); set => collectionPanel = value; }
+
+    public Touchline.Collection.UnlockRandomCollectibleButton unlockRandom { get => Part(collectionPanel, () => unlockRandomButton); set => unlockRandomButton = value; }
     public Touchline.Collection.CollectibleUnlockedToast unlockToast = null!;
     public PolicyPanel policy = null!;
     public RatePanel rate { get => Whole(ratePanel); set => ratePanel = value; }
