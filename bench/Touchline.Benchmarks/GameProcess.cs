@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Touchline.Benchmarks;
@@ -13,8 +14,14 @@ internal static class GameProcess
     /// <summary>Runs the game with the arguments and returns what it printed; throws when it fails.</summary>
     public static string Run(params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Executable);
+        // The release folder carries its own runtime and starts by itself; a build is started through dotnet.
+        var own = !Executable.EndsWith(".dll", StringComparison.Ordinal);
+        var start = new ProcessStartInfo(own ? Executable : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (!own)
+        {
+            start.ArgumentList.Add(Executable);
+        }
+
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
@@ -42,7 +49,13 @@ internal static class GameProcess
         {
             if (File.Exists(Path.Combine(folder.FullName, "Touchline.slnx")))
             {
-                var path = Path.Combine(folder.FullName, "src", "Touchline.Desktop", "bin", configuration, "net10.0", "Touchline.dll");
+                // The player's release folder when it is there, else a publish for this platform (both
+                // compiled ahead of time), else the plain build.
+                var rid = RuntimeInformation.RuntimeIdentifier;
+                var release = Path.Combine(folder.FullName, "artifacts", "release", rid, OperatingSystem.IsWindows() ? "Touchline.exe" : "Touchline");
+                var output = Path.Combine(folder.FullName, "src", "Touchline.Desktop", "bin", configuration, "net10.0");
+                var published = Path.Combine(output, rid, "publish", "Touchline.dll");
+                var path = new[] { release, published }.FirstOrDefault(File.Exists) ?? Path.Combine(output, "Touchline.dll");
                 return File.Exists(path) ? path : throw new FileNotFoundException($"build the game in {configuration} first", path);
             }
         }

@@ -17,6 +17,7 @@ public class StartupBenchmark
     public void Setup()
     {
         // One start beforehand fills the picture cache, as any start after the first finds it.
+        Console.WriteLine($"// start-up benchmark: {GameProcess.Executable}");
         dataFolder = Directory.CreateTempSubdirectory("touchline-start-").FullName;
         GameProcess.Run("--headless", "--frames", "1", "--data-dir", dataFolder);
     }

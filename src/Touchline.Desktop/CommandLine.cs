@@ -17,6 +17,8 @@ public static class CommandLine
     private static readonly Option<string?> analyticsLog = new("--analytics-log") { HelpName = "FILE", Description = "Write every analytics event to FILE as JSON lines." };
     private static readonly Option<bool> autoplay = new("--autoplay") { Description = "Let a bot play with the real input path, through every screen." };
     private static readonly Option<int?> levels = new("--levels") { HelpName = "N", Description = "With --autoplay, stop after N finished runs." };
+    private static readonly Option<float?> stallSeconds = new("--stall-seconds") { HelpName = "SECONDS", Description = "With --autoplay, give up (exit 7) after SECONDS of game time without a finished run (default 600)." };
+    private static readonly Option<double?> monkey = new("--monkey") { HelpName = "SECONDS", Description = "Random taps, drags, holds and keys for SECONDS of game time, then home; exit 0 with no fault and home reached." };
     private static readonly Option<string?> script = new("--script") { HelpName = "FILE", Description = "Run the steps of FILE on the frames; exit 0 when all pass, 1 at the first that fails." };
     private static readonly Option<string> forms = new("--forms") { HelpName = "base|variant", Description = "Which forms of the home, summary and revive screens to build.", DefaultValueFactory = _ => "base" };
     private static readonly Option<float> safeArea = new("--safe-area") { HelpName = "FRACTION", Description = "Inset the safe area by FRACTION of the shorter window side (0 to 0.45)." };
@@ -44,6 +46,20 @@ public static class CommandLine
             if (Given(result) is < 1)
             {
                 result.AddError("--levels must be one or more");
+            }
+        });
+        stallSeconds.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && float.TryParse(result.Tokens[0].Value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value) && !(value > 0 && float.IsFinite(value)))
+            {
+                result.AddError("--stall-seconds must be a number of seconds above zero");
+            }
+        });
+        monkey.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && double.TryParse(result.Tokens[0].Value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value) && !(value > 0 && double.IsFinite(value)))
+            {
+                result.AddError("--monkey must be a number of seconds above zero");
             }
         });
         forms.AcceptOnlyFromAmong("base", "variant");
@@ -85,13 +101,14 @@ public static class CommandLine
         + "  Gamepad stick    run that way (the d-pad too); centre it to dance\n"
         + "  Enter or Space   the screen's main button (Play, Accept, Next Level, Claim); gamepad south (A)\n"
         + "  Esc              back: leave a level, close settings, decline; gamepad east (B)\n"
+        + "  Tab, Shift+Tab   ring the next or previous control, then Enter presses it; gamepad west (X), north (Y)\n"
         + "  F11              full screen";
 
     public static RootCommand Build(Func<CommandLineOptions, int> run)
     {
         var root = new RootCommand("Touchline: a 3D arcade football game.\n\n" + Controls)
         {
-            headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, autoplay, levels, script, forms, safeArea, width, height,
+            headless, frames, screenshot, seed, dataDir, language, audioCapture, analyticsLog, autoplay, levels, stallSeconds, monkey, script, forms, safeArea, width, height,
             report, seeds, watch, runsFile, timings, record, replay,
         };
         root.Validators.Add(ReportNeeds);
@@ -100,6 +117,12 @@ public static class CommandLine
             if (result.GetResult(record) is not null && result.GetResult(replay) is not null)
             {
                 result.AddError("--record and --replay cannot be used together");
+            }
+
+            var drivers = new Option[] { autoplay, monkey, script }.Where(o => result.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToArray();
+            if (drivers.Length > 1)
+            {
+                result.AddError($"{string.Join(" and ", drivers)} cannot be combined: each drives the input on its own");
             }
         });
         root.SetAction(result => RunWithAnalyticsLog(Read(result), run));
@@ -157,6 +180,8 @@ public static class CommandLine
         AnalyticsLog = result.GetValue(analyticsLog),
         Autoplay = result.GetValue(autoplay),
         Levels = result.GetValue(levels),
+        StallSeconds = result.GetValue(stallSeconds),
+        Monkey = result.GetValue(monkey),
         Script = result.GetValue(script),
         VariantForms = result.GetValue(forms) == "variant",
         SafeAreaInset = result.GetValue(safeArea),

@@ -31,6 +31,12 @@ public sealed record CommandLineOptions
     /// <summary>With autoplay: stop after this many finished runs; null plays on.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>With autoplay: simulated seconds without a finished run before the bot gives up; null keeps its default.</summary>
+    public float? StallSeconds { get; init; }
+
+    /// <summary>Seconds of random input (--monkey SECONDS); null without the option.</summary>
+    public double? Monkey { get; init; }
+
     /// <summary>A script of steps to run on the frames (--script FILE).</summary>
     public string? Script { get; init; }
 

@@ -4,6 +4,7 @@ using Touchline.Content.Sounds;
 using Touchline.Desktop.Audio;
 using Touchline.Desktop.Rendering;
 using Touchline.Desktop.Autoplay;
+using Touchline.Desktop.Monkey;
 using Touchline.Desktop.Replays;
 using Touchline.Desktop.Scripting;
 using Touchline.Desktop.Tuning;
@@ -24,6 +25,12 @@ public static class DesktopHost
     public const int ExitScreenshotFailed = 4;
     public const int ExitReportFailed = 5;
     public const int ExitBadReplay = 6;
+
+    /// <summary>The bot saw no run finish within its bound and said where it was stuck.</summary>
+    public const int ExitBotStalled = 7;
+
+    /// <summary>The monkey saw a component fault, or could not get back to the home screen.</summary>
+    public const int ExitMonkeyFailed = 8;
 
     /// <summary>Frames a headless run steps when no --frames is given.</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -108,14 +115,20 @@ public static class DesktopHost
 
     /// <summary>The bot for --autoplay, driving the given input; null without the option.</summary>
     private static AutoplayBot? CreateBot(CommandLineOptions options, ScriptedInput input) =>
-        options.Autoplay ? new AutoplayBot(input, new AutoplaySettings { Levels = options.Levels, Seed = options.Seed }, Console.Out) : null;
+        options.Autoplay ? new AutoplayBot(input, BotSettings(options), Console.Out) : null;
+
+    private static AutoplaySettings BotSettings(CommandLineOptions options)
+    {
+        var settings = new AutoplaySettings { Levels = options.Levels, Seed = options.Seed };
+        return options.StallSeconds is { } stall ? settings with { StallSeconds = stall } : settings;
+    }
 
     private static int RunHeadless(EngineHost host, CommandLineOptions options, ReplaySession? replay)
     {
         if (replay is { IsReplay: true })
         {
-            // The recorded frames are the whole input; a script or a bot would only fight them.
-            options = options with { Script = null, Autoplay = false };
+            // The recorded frames are the whole input; a script, a bot or the monkey would only fight them.
+            options = options with { Script = null, Autoplay = false, Monkey = null };
         }
 
         if (options.Screenshot is not null)
@@ -130,12 +143,13 @@ public static class DesktopHost
         }
 
         using var bot = script is null ? CreateBot(options, host.Input) : null;
+        using var monkey = MonkeyHost.Create(options, host.Input);
         if (replay is not null)
         {
             Engine.Input.Source = replay.Wrap(host.Input, botReports: bot is not null);
         }
 
-        var frames = replay?.FrameCount ?? options.Frames ?? (script is not null ? ScriptHost.DefaultFrameCap : bot is not null ? int.MaxValue : DefaultHeadlessFrames);
+        var frames = replay?.FrameCount ?? options.Frames ?? (script is not null ? ScriptHost.DefaultFrameCap : bot is not null || monkey is not null ? int.MaxValue : DefaultHeadlessFrames);
         Log.Info($"headless: {(frames == int.MaxValue ? "until the bot is done" : $"{frames} frames")} at 60 per second, seed {options.Seed}");
         host.LoadScene(DesktopScenes.FirstScene);
         StartupTimings.Mark("scene build");
@@ -149,7 +163,8 @@ public static class DesktopHost
             }
 
             bot?.Tick();
-            if (bot is { IsFinished: true })
+            monkey?.Tick();
+            if (bot is { IsFinished: true } || monkey is { IsFinished: true })
             {
                 break;
             }
@@ -165,6 +180,16 @@ public static class DesktopHost
         if (script is not null)
         {
             return ScriptHost.Finish(script, stepped, Console.Out);
+        }
+
+        if (monkey is not null)
+        {
+            return MonkeyHost.Finish(monkey, stepped);
+        }
+
+        if (bot is { Stalled: true })
+        {
+            return ExitBotStalled;
         }
 
         return options.Screenshot is null ? ExitOk : ExitScreenshotFailed;
@@ -220,10 +245,11 @@ public static class DesktopHost
         private bool captureFailed;
         private ScriptRunner? script;
         private AutoplayBot? bot;
+        private MonkeyRunner? monkey;
 
         public WindowLoop(CommandLineOptions options, FontMeasurer? measurer, ReplaySession? replay)
         {
-            this.options = replay is { IsReplay: true } ? options with { Script = null, Autoplay = false } : options;
+            this.options = replay is { IsReplay: true } ? options with { Script = null, Autoplay = false, Monkey = null } : options;
             this.replay = replay;
             renderer = new SceneRenderer(fonts, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             renderer.Interface = new InterfacePainter(fonts, renderer.Textures, measurer);
@@ -242,6 +268,13 @@ public static class DesktopHost
                 }
 
                 Engine.Input.Source = scripted;
+            }
+            else if (options.Monkey is not null)
+            {
+                // The monkey's pointer and keys stand in for the mouse and keyboard.
+                var driven = new ScriptedInput();
+                monkey = MonkeyHost.Create(options, driven);
+                Engine.Input.Source = driven;
             }
             else if (options.Autoplay)
             {
@@ -289,7 +322,8 @@ public static class DesktopHost
                 }
 
                 bot?.Tick();
-                if (bot is { IsFinished: true })
+                monkey?.Tick();
+                if (bot is { IsFinished: true } || monkey is { IsFinished: true })
                 {
                     break;
                 }
@@ -322,12 +356,23 @@ public static class DesktopHost
                 return ScriptHost.Finish(script, frame, Console.Out);
             }
 
+            if (monkey is not null)
+            {
+                return MonkeyHost.Finish(monkey, frame);
+            }
+
+            if (bot is { Stalled: true })
+            {
+                return ExitBotStalled;
+            }
+
             return captureFailed ? ExitScreenshotFailed : ExitOk;
         }
 
         public void Dispose()
         {
             bot?.Dispose();
+            monkey?.Dispose();
             renderer.Dispose();
             fonts.Dispose();
         }

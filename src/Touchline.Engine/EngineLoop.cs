@@ -33,9 +33,12 @@ public static partial class EngineLoop
 
     public static ExceptionPolicy ExceptionPolicy { get; set; } = ExceptionPolicy.Log;
 
+    /// <summary>Faults of component hooks logged under <see cref="ExceptionPolicy.Log"/> since the process began.</summary>
+    public static int LoggedExceptions { get; private set; }
+
     public static int MaxFixedStepsPerFrame { get; set; } = 5;
 
-    /// <summary>Called at step 7 of each frame; the desktop host draws here.</summary>
+    /// <summary>Called each frame after LateUpdate, before end-of-frame work; the desktop host draws here.</summary>
     public static Action? Render { get; set; }
 
     public static void RegisterFixedSystem(IFixedStepSystem system)
@@ -253,6 +256,7 @@ public static partial class EngineLoop
             throw new InvalidOperationException($"{component}: {error.Message}", error);
         }
 
+        LoggedExceptions++;
         Log.Error($"{component}: {error}");
     }
 

@@ -26,6 +26,10 @@ public sealed class CommandLineTests
     [InlineData("--width", "10")]
     [InlineData("--height", "99999")]
     [InlineData("--frames", "many")]
+    [InlineData("--monkey", "0")]
+    [InlineData("--monkey", "-30")]
+    [InlineData("--monkey", "soon")]
+    [InlineData("--stall-seconds", "0")]
     public void Out_of_range_or_malformed_values_are_refused_before_the_game_runs(string option, string value)
     {
         var ran = false;
@@ -42,6 +46,42 @@ public sealed class CommandLineTests
         Assert.False(ran);
     }
 
+    [Theory]
+    [InlineData("--monkey 60 --autoplay")]
+    [InlineData("--monkey 60 --script steps.script")]
+    [InlineData("--autoplay --script steps.script")]
+    public void Two_drivers_of_the_input_are_refused_together(string line)
+    {
+        var ran = false;
+        var command = CommandLine.Build(_ =>
+        {
+            ran = true;
+            return 0;
+        });
+
+        var result = command.Parse(line.Split(' '));
+
+        Assert.Contains(result.Errors, e => e.Message.Contains("cannot be combined", StringComparison.Ordinal));
+        Assert.NotEqual(0, result.Invoke());
+        Assert.False(ran);
+    }
+
+    [Fact]
+    public void The_monkey_and_the_stall_bound_are_read()
+    {
+        CommandLineOptions? seen = null;
+        var command = CommandLine.Build(options =>
+        {
+            seen = options;
+            return 0;
+        });
+
+        Assert.Equal(0, command.Parse(new[] { "--monkey", "90.5", "--seed", "3" }).Invoke());
+        Assert.Equal((90.5, 3), (seen!.Monkey, seen.Seed));
+        Assert.Equal(0, command.Parse(new[] { "--autoplay", "--stall-seconds", "42" }).Invoke());
+        Assert.Equal((true, 42f, (double?)null), (seen!.Autoplay, seen.StallSeconds, seen.Monkey));
+    }
+
     [Fact]
     public void Help_lists_the_controls_and_the_replay_options()
     {
@@ -53,7 +93,7 @@ public sealed class CommandLineTests
         result.Invoke();
 
         var help = output.ToString();
-        foreach (var expected in new[] { "Arrows or WASD", "Gamepad stick", "Enter or Space", "Esc ", "--record", "--replay" })
+        foreach (var expected in new[] { "Arrows or WASD", "Gamepad stick", "Enter or Space", "Esc ", "Tab, Shift+Tab", "--record", "--replay" })
         {
             Assert.Contains(expected, help);
         }

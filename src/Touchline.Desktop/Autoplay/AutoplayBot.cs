@@ -18,6 +18,7 @@ public sealed class AutoplayBot : IDisposable
     private readonly TextWriter output;
     private readonly AutoplayPilot pilot;
     private readonly ScreenPilot screens;
+    private readonly ScreenCensus census = new();
 
     private bool running;
     private float runStartedAt;
@@ -27,6 +28,9 @@ public sealed class AutoplayBot : IDisposable
     private bool disposed;
     private TapToStart? overlay;
     private bool handedBackHome;
+    private double lastProgressAt;
+    private MemoryFigure? memoryAtMark;
+    private int lastStartedLevel;
 
     public AutoplayBot(ScriptedInput input, AutoplaySettings settings, TextWriter output)
     {
@@ -49,6 +53,9 @@ public sealed class AutoplayBot : IDisposable
 
     public int Failed { get; private set; }
 
+    /// <summary>True once the bot gave up because no run finished within the stall bound.</summary>
+    public bool Stalled { get; private set; }
+
     /// <summary>Real seconds the engine has stepped while the bot played.</summary>
     public double SimulatedSeconds { get; private set; }
 
@@ -63,6 +70,12 @@ public sealed class AutoplayBot : IDisposable
         }
 
         SimulatedSeconds += Time.unscaledDeltaTime;
+        if (settings.StallSeconds > 0f && SimulatedSeconds - lastProgressAt > settings.StallSeconds)
+        {
+            Stall();
+            return;
+        }
+
         var hasScreens = screens.HasScreens;
         if (settings.Levels is { } levels && Finished >= levels)
         {
@@ -205,6 +218,7 @@ public sealed class AutoplayBot : IDisposable
     private void OnLevelStarted(LevelStarted eventData)
     {
         running = true;
+        lastStartedLevel = eventData.DisplayIndex;
         runStartedAt = Time.time;
         nextRunAt = float.PositiveInfinity;
         pilot.Reset();
@@ -228,6 +242,7 @@ public sealed class AutoplayBot : IDisposable
         }
 
         running = false;
+        lastProgressAt = SimulatedSeconds;
         lastResult = eventData.LevelResult;
         if (eventData.LevelResult == LevelResult.Completed)
         {
@@ -238,6 +253,11 @@ public sealed class AutoplayBot : IDisposable
             Failed++;
         }
 
+        if (Finished == settings.MemoryMarkRuns)
+        {
+            memoryAtMark = MemoryFigure.Measure();
+        }
+
         var seconds = Time.time - runStartedAt;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
@@ -245,13 +265,27 @@ public sealed class AutoplayBot : IDisposable
         nextRunAt = Time.unscaledTime + settings.PauseBetweenRuns;
     }
 
+    private void Stall()
+    {
+        var level = lastStartedLevel > 0 ? lastStartedLevel : GameState.Default.Get<LevelIndexSavable>().Value + 1;
+        Lift();
+        screens.Release();
+        IsFinished = true;
+        Stalled = true;
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"autoplay: stuck on level {level} at {census.Describe()}: no run finished in {settings.StallSeconds:0} s of simulated time, after {Finished} finished runs"));
+    }
+
     private void Finish()
     {
         Lift();
         screens.Release();
         IsFinished = true;
+        var memory = MemoryFigure.Measure();
+        var mark = memoryAtMark is { } early && Finished > settings.MemoryMarkRuns ? $" (after {settings.MemoryMarkRuns}: {early})" : string.Empty;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"autoplay: {Finished} levels, {Completed} completed, {Failed} failed, {SimulatedSeconds:0.0} s simulated"));
+            $"autoplay: {Finished} levels, {Completed} completed, {Failed} failed, {SimulatedSeconds:0.0} s simulated, memory {memory}{mark}"));
     }
 }

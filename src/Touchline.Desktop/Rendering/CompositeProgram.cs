@@ -32,9 +32,9 @@ internal sealed class CompositeProgram
 
     private readonly int[] locations = new int[table.Length];
 
-    public CompositeProgram(ScreenEffects effects)
+    public CompositeProgram(ScreenEffects effects, bool plain = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.Composite(effects));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, plain ? ShaderSources.PlainScreenFragment : ShaderSources.Composite(effects));
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException($"the screen effect composite for {effects} did not compile on this GPU");

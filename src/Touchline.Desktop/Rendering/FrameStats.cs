@@ -1,7 +1,7 @@
 namespace Touchline.Desktop.Rendering;
 
 /// <summary>What the last frame drew: for the benchmark's like-for-like comparison and the log.</summary>
-internal struct FrameStats
+internal record struct FrameStats
 {
     public int Shapes;
     public int Instances;

@@ -20,10 +20,11 @@ internal sealed unsafe class LitPipeline : IDisposable
     private readonly int worldMvp;
     private Vector2 bounce = new(float.NaN);
 
-    public LitPipeline()
+    /// <param name="plain">Unlit programs with the same attributes, for measuring what the geometry alone costs.</param>
+    public LitPipeline(bool plain = false)
     {
-        instanced = Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.InstancedFragment);
-        world = Raylib.LoadShaderFromMemory(ShaderSources.WorldVertex, ShaderSources.InstancedFragment);
+        instanced = Raylib.LoadShaderFromMemory(plain ? ShaderSources.PlainInstancedVertex : ShaderSources.InstancedVertex, ShaderSources.InstancedFragment);
+        world = Raylib.LoadShaderFromMemory(plain ? ShaderSources.PlainWorldVertex : ShaderSources.WorldVertex, ShaderSources.InstancedFragment);
         if (!Raylib.IsShaderValid(instanced) || !Raylib.IsShaderValid(world))
         {
             throw new InvalidOperationException("the lit shaders did not compile on this GPU");

@@ -16,9 +16,9 @@ internal sealed class OverlayProgram
     private readonly int vignetteSoftness;
     private readonly int flash;
 
-    public OverlayProgram(bool bloom, bool vignette)
+    public OverlayProgram(bool bloom, bool vignette, bool plain = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.Overlay(bloom, vignette));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, plain ? ShaderSources.PlainScreenFragment : ShaderSources.Overlay(bloom, vignette));
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("the screen effect overlay did not compile on this GPU");

@@ -25,11 +25,14 @@ internal sealed class PostProcessPass : IDisposable
     private Texture2D? uploadedLut;
     private Touchline.Engine.Rendering.Texture2D? lutSource;
     private int lutVersion = -1;
+    private readonly bool plain;
     private bool sceneLoaded;
 
-    public PostProcessPass(int width, int height)
+    /// <param name="plain">Every pass reads its texture once and does nothing else, for measuring what the passes alone cost.</param>
+    public PostProcessPass(int width, int height, bool plain = false)
     {
-        blur = Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.BlurFragment);
+        this.plain = plain;
+        blur = Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, plain ? ShaderSources.PlainScreenFragment : ShaderSources.BlurFragment);
         if (!Raylib.IsShaderValid(blur))
         {
             throw new InvalidOperationException("the screen effect shaders did not compile on this GPU");
@@ -104,7 +107,7 @@ internal sealed class PostProcessPass : IDisposable
         if (bloom || vignette)
         {
             var index = (bloom ? 1 : 0) | (vignette ? 2 : 0);
-            var program = overlays[index] ??= new OverlayProgram(bloom, vignette);
+            var program = overlays[index] ??= new OverlayProgram(bloom, vignette, plain);
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             Raylib.BeginShaderMode(program.Shader);
             program.Set(s, flash);
@@ -191,7 +194,7 @@ internal sealed class PostProcessPass : IDisposable
     {
         if (!composites.TryGetValue(effects, out var program))
         {
-            program = new CompositeProgram(effects);
+            program = new CompositeProgram(effects, plain);
             composites[effects] = program;
         }
 

@@ -17,7 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly MeshCache meshes = new();
     private readonly GpuTextures textures = new();
-    private readonly LitPipeline lit = new();
+    private readonly LitPipeline lit;
     private readonly PostProcessPass post;
     private readonly Raylib_cs.Texture2D shadowTexture;
     private readonly Raylib_cs.Texture2D particleTexture;
@@ -29,14 +29,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private ColorGrade grade = ColorGrade.None;
     private FrameStats stats;
 
-    public SceneRenderer(FontLibrary fonts, int width, int height)
+    /// <param name="plainShading">
+    /// Draws the same buffers and passes with programs that only place vertices and copy textures,
+    /// the floor a benchmark compares the real frame with.
+    /// </param>
+    public SceneRenderer(FontLibrary fonts, int width, int height, bool plainShading = false)
     {
         this.fonts = fonts;
+        lit = new LitPipeline(plainShading);
         shapes = new ShapePass(meshes);
         crowds = new CrowdPass(meshes);
         opaqueWorld = new WorldBatch(lit.WorldShader);
         transparentWorld = new WorldBatch(lit.WorldShader);
-        post = new PostProcessPass(width, height);
+        post = new PostProcessPass(width, height, plainShading);
         shadowTexture = RadialTexture(64, 0.05f, new Raylib_cs.Color(0, 0, 0, 255));
         particleTexture = RadialTexture(32, 0.35f, new Raylib_cs.Color(255, 255, 255, 255));
     }

@@ -112,6 +112,57 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The crowd program without its lighting, fog, grade, colour unpacking or bounce: the same
+    /// attributes and placements, so a frame drawn with it shows what the geometry alone costs.
+    /// </summary>
+    public const string PlainInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            fragColor = vec4(vertexColor.rgb * (0.5 + 0.5 * abs(vertexNormal.y)), 1.0);
+            gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    /// <summary>The world program without its lighting, fog or grade (every attribute still read).</summary>
+    public const string PlainWorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vec4(vertexColor.rgb * (0.5 + 0.5 * abs(vertexNormal.y)), vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>A full-screen pass at its cheapest: one read of its texture per pixel.</summary>
+    public const string PlainScreenFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
     public const string InstancedFragment = """
         #version 330
         in vec4 fragColor;

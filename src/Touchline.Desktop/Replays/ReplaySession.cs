@@ -17,6 +17,7 @@ public sealed class ReplaySession : IDisposable
     private readonly ReplayHeader? recorded;
     private readonly IReadOnlyList<ReplayFrame>? frames;
     private ReplayRecorder? recorder;
+    private TextWriter? recordWriter;
     private ReplayPlayer? player;
     private RunLines? lines;
     private ReplayHeader? pendingHeader;
@@ -64,9 +65,25 @@ public sealed class ReplaySession : IDisposable
                 return false;
             }
         }
-        else if (options.Record is not null)
+        else if (options.Record is { } recordPath)
         {
-            session = new ReplaySession(options, null, null);
+            // Opened before anything plays, so a path that cannot be written is refused up front
+            // instead of failing once the player has started.
+            try
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(recordPath));
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
+
+                session = new ReplaySession(options, null, null) { recordWriter = new StreamWriter(recordPath, append: false) };
+            }
+            catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error = $"record: cannot write {recordPath}: {problem.Message}";
+                return false;
+            }
         }
 
         return true;
@@ -137,13 +154,7 @@ public sealed class ReplaySession : IDisposable
         }
 
         var path = options.Record!;
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        recorder = new ReplayRecorder(source, new StreamWriter(path, append: false), pendingHeader!);
+        recorder = new ReplayRecorder(source, recordWriter!, pendingHeader!);
         Log.Info($"record: the input of every frame goes to {path}");
         return recorder;
     }
@@ -155,6 +166,10 @@ public sealed class ReplaySession : IDisposable
         {
             recorder.Dispose();
             Log.Info($"record: {recorder.Frames} frames written to {options.Record}");
+        }
+        else
+        {
+            recordWriter?.Dispose();
         }
 
         DailyActivityManager.SessionClock = () => DateTime.Now;

@@ -77,6 +77,24 @@ public static class ScriptParser
             return value;
         }
 
+        (float Value, bool IsFraction) Coordinate(string word)
+        {
+            if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value) || value < 0f)
+            {
+                throw Bad($"\"{word}\" is not a position (pixels from the left or bottom edge, or a fraction such as 0.5)");
+            }
+
+            var isFraction = word.Contains('.', StringComparison.Ordinal) && value <= 1f;
+            return (value, isFraction);
+        }
+
+        ScriptPoint Point(string x, string y)
+        {
+            var (px, fx) = Coordinate(x);
+            var (py, fy) = Coordinate(y);
+            return new ScriptPoint(px, fx, py, fy);
+        }
+
         var step = new ScriptStep(number, line, text, ScriptStepKind.Wait);
         switch (words[0])
         {
@@ -86,8 +104,22 @@ public static class ScriptParser
             case "click":
                 Count(2, "click TARGET");
                 return step with { Kind = ScriptStepKind.Click, Target = Target(words[1], Bad) };
+            case "click-if":
+                Count(2, "click-if TARGET");
+                return step with { Kind = ScriptStepKind.ClickIfThere, Target = Target(words[1], Bad) };
+            case "tap":
+                Count(3, "tap X Y");
+                return step with { Kind = ScriptStepKind.Tap, Point = Point(words[1], words[2]) };
+            case "drag" when words.Length == 6:
+                return step with
+                {
+                    Kind = ScriptStepKind.Drag,
+                    Point = Point(words[1], words[2]),
+                    Offset = new Vector2(Pixels(words[3]), Pixels(words[4])),
+                    Seconds = Seconds(words[5]),
+                };
             case "drag":
-                Count(4, "drag DX DY SECONDS");
+                Count(4, "drag [X Y] DX DY SECONDS");
                 return step with { Kind = ScriptStepKind.Drag, Offset = new Vector2(Pixels(words[1]), Pixels(words[2])), Seconds = Seconds(words[3]) };
             case "key":
                 if (words.Length is not (2 or 3))
@@ -130,7 +162,7 @@ public static class ScriptParser
             case "expect":
                 return ParseExpect(step, text, words, Bad);
             default:
-                throw Bad($"unknown step \"{words[0]}\" (wait, click, drag, key, slide, focus, expect, shot)");
+                throw Bad($"unknown step \"{words[0]}\" (wait, click, click-if, tap, drag, key, slide, focus, expect, shot)");
         }
     }
 

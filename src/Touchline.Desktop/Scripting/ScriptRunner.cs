@@ -128,6 +128,16 @@ public sealed class ScriptRunner
                 return elapsed + TimeSlack >= step.Seconds;
             case ScriptStepKind.Click:
                 return Click(step, out failure);
+            case ScriptStepKind.ClickIfThere:
+                if (phase == 0 && !IsThere(step.Target))
+                {
+                    Log.Info($"script: {step.Target} is not there, \"{step.Text}\" skipped");
+                    return true;
+                }
+
+                return Click(step, out failure);
+            case ScriptStepKind.Tap:
+                return Tap(step.Point!.Value.ToScreen());
             case ScriptStepKind.Drag:
                 return Drag(step, elapsed);
             case ScriptStepKind.Key:
@@ -204,6 +214,35 @@ public sealed class ScriptRunner
         }
     }
 
+    /// <summary>Whether a target names an active object on the interface, inside the window.</summary>
+    private static bool IsThere(string target)
+    {
+        if (ScriptTarget.ObjectOf(ScriptTarget.Resolve(target, out _)) is not { activeInHierarchy: true } gameObject
+            || !ScriptProbe.TryGetScreenRect(gameObject, out var rect, out _))
+        {
+            return false;
+        }
+
+        var centre = new Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f);
+        return centre.X >= 0f && centre.Y >= 0f && centre.X < Screen.width && centre.Y < Screen.height;
+    }
+
+    private bool Tap(Vector2 point)
+    {
+        switch (phase)
+        {
+            case 0:
+                input.Move(point);
+                input.Press(point);
+                return false;
+            case 1:
+                input.Release();
+                return false;
+            default:
+                return true;
+        }
+    }
+
     /// <summary>A tap on the slider's track where its value would be, as a player jumps a slider.</summary>
     private bool Slide(ScriptStep step, out string? failure)
     {
@@ -263,7 +302,7 @@ public sealed class ScriptRunner
     {
         if (phase == 0)
         {
-            dragStart = new Vector2(Screen.width / 2f, Screen.height / 2f);
+            dragStart = step.Point?.ToScreen() ?? new Vector2(Screen.width / 2f, Screen.height / 2f);
             input.Press(dragStart);
             return false;
         }

@@ -16,6 +16,9 @@ public sealed record ScriptStep(int Number, int Line, string Text, ScriptStepKin
     /// <summary>Pixels of a drag, x right and y up.</summary>
     public Vector2 Offset { get; init; }
 
+    /// <summary>Where a tap lands or a drag starts; a drag without one starts at the centre.</summary>
+    public ScriptPoint? Point { get; init; }
+
     /// <summary>The first key of a key step.</summary>
     public Key Key { get; init; }
 

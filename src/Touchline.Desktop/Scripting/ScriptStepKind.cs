@@ -14,4 +14,6 @@ public enum ScriptStepKind
     ExpectTimeScale,
     Shot,
     Slide,
+    Tap,
+    ClickIfThere,
 }

@@ -44,6 +44,14 @@ public static class Application
     /// <summary>Opens an http, https or store address; anything else is refused with a log line.</summary>
     public static bool OpenURL(string url)
     {
+        // The parser below trims and drops such characters itself, so the opener would get an address other than the one checked.
+        if (string.IsNullOrEmpty(url) || url.Any(char.IsControl) || url.Trim().Length != url.Length)
+        {
+            Log.Warning($"open url refused: {Quote(url)} holds control characters or surrounding spaces");
+            ReportOpenFailure(url ?? string.Empty);
+            return false;
+        }
+
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !allowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
         {
             Log.Warning($"open url refused: \"{url}\" is not a web or store address");
@@ -82,6 +90,10 @@ public static class Application
     }
 
     internal static void ResetQuit() => QuitRequested = false;
+
+    /// <summary>The address for a log line, its control characters shown as escapes so they cannot forge lines.</summary>
+    private static string Quote(string? url) =>
+        url is null ? "null" : "\"" + string.Concat(url.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString())) + "\"";
 
     private static string DefaultDataPath()
     {

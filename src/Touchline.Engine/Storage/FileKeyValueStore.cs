@@ -9,10 +9,11 @@ namespace Touchline.Engine.Storage;
 /// The persistent store: every value lives in memory and <see cref="Flush"/> writes them all to one
 /// file. The file is a fixed header (magic, version, payload length, SHA-256 of the payload) and the
 /// payload (entry count, then kind, key and value of each entry), so a torn or damaged file is always
-/// recognised. A flush writes a temporary file and syncs it, keeps the previous file as a backup while
-/// it renames the new one into place and syncs the directory, then drops the backup. Opening takes the
-/// main file, or the backup when the main file is missing or unreadable; an unreadable file is renamed
-/// aside, never deleted, and reported with one warning.
+/// recognised. A flush writes a temporary file, syncs it and reads it back through the same check an
+/// open uses, so nothing is written that a later start would refuse; then the current file, when it
+/// still passes its check, becomes the backup, and the new one is renamed into place. The backup is
+/// kept: it is the previous good generation, loaded when the main file is missing or fails its check.
+/// An unreadable file is renamed aside, never deleted, and reported with one warning.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -20,15 +21,20 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private const uint Version = 1;
     private const int HeaderSize = 4 + 4 + 4 + 32;
-    private const int MaximumFileSize = 64 * 1024 * 1024;
+    public const int DefaultMaximumFileSize = 64 * 1024 * 1024;
     private static readonly byte[] Magic = "TLKV"u8.ToArray();
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> scratch = new(StringComparer.Ordinal);
+    private readonly int maximumFileSize;
     private bool dirty;
 
-    public FileKeyValueStore(string directory, string fileName = DefaultFileName)
+    /// <param name="maximumFileSize">Largest file accepted on open, and so the largest a flush may write.</param>
+    public FileKeyValueStore(string directory, string fileName = DefaultFileName, int maximumFileSize = DefaultMaximumFileSize)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maximumFileSize, HeaderSize + 4);
+        this.maximumFileSize = maximumFileSize;
         ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         if (fileName.IndexOfAny(new[] { '/', '\\' }) >= 0 || fileName is "." or "..")
@@ -131,7 +137,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
         entries.Clear();
     }
 
-    /// <summary>Writes everything durably; when it returns, a crash or power cut keeps this content.</summary>
+    /// <summary>
+    /// Writes everything durably; when it returns, a crash or power cut keeps this content. A flush that
+    /// cannot be written or read back throws: the last good file stays and the values stay in memory,
+    /// so the next flush tries again.
+    /// </summary>
     public void Flush()
     {
         if (!dirty)
@@ -148,15 +158,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 stream.Flush(flushToDisk: true);
             }
 
-            // From here until the new file is in place, the previous content survives as the backup.
-            if (File.Exists(FilePath))
+            if (!ReadsBack(TemporaryPath, bytes, out var reason))
             {
-                File.Move(FilePath, BackupPath, overwrite: true);
+                throw new IOException($"the written file does not read back ({reason}), so it was not put in place");
             }
 
+            KeepCurrentAsBackup();
             File.Move(TemporaryPath, FilePath, overwrite: true);
             DirectorySync.Flush(DirectoryPath);
-            File.Delete(BackupPath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -165,6 +174,45 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
 
         dirty = false;
+    }
+
+    /// <summary>Whether the file at the path holds exactly these bytes and passes the check of an open.</summary>
+    private bool ReadsBack(string path, byte[] written, out string reason)
+    {
+        var state = TryRead(path, scratch, out reason, out var bytes);
+        scratch.Clear();
+        if (state != ReadResult.Loaded)
+        {
+            reason = reason.Length > 0 ? reason : "the file is gone";
+            return false;
+        }
+
+        if (!bytes.AsSpan().SequenceEqual(written))
+        {
+            reason = "its bytes differ from what was written";
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The current file becomes the previous generation, but only while it passes its check: a file
+    /// damaged since it was written must not push the good backup out.
+    /// </summary>
+    private void KeepCurrentAsBackup()
+    {
+        var state = TryRead(FilePath, scratch, out var reason, out _);
+        scratch.Clear();
+        if (state == ReadResult.Loaded)
+        {
+            // From here until the new file is in place, the current content survives as the backup.
+            File.Move(FilePath, BackupPath, overwrite: true);
+        }
+        else if (state == ReadResult.Unreadable)
+        {
+            Log.Warning($"Preference store: {DescribeMoveAside(FilePath, reason)}; the backup \"{BackupPath}\" stays the previous save.");
+        }
     }
 
     private static void TryDelete(string path)
@@ -211,10 +259,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
         // A temporary file is a save that never returned; the main file or the backup holds what did.
         TryDelete(TemporaryPath);
 
-        var mainState = TryRead(FilePath, out var reason);
+        var mainState = TryRead(FilePath, entries, out var reason, out _);
         if (mainState == ReadResult.Loaded)
         {
-            TryDelete(BackupPath);
+            // The backup is the previous generation; it stays for the day the main file is damaged.
             return;
         }
 
@@ -225,7 +273,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
 
         var restored = false;
-        var backupState = TryRead(BackupPath, out var backupReason);
+        var backupState = TryRead(BackupPath, entries, out var backupReason, out _);
         if (backupState == ReadResult.Loaded)
         {
             restored = RestoreBackup(problems);
@@ -277,10 +325,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    private ReadResult TryRead(string path, out string reason)
+    private ReadResult TryRead(string path, Dictionary<string, Entry> into, out string reason, out byte[] bytes)
     {
         reason = string.Empty;
-        byte[] bytes;
+        bytes = Array.Empty<byte>();
         try
         {
             var info = new FileInfo(path);
@@ -289,9 +337,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 return ReadResult.Missing;
             }
 
-            if (info.Length > MaximumFileSize)
+            if (info.Length > maximumFileSize)
             {
-                reason = $"{info.Length} bytes is larger than a preference file can be";
+                reason = $"{info.Length} bytes is larger than the {maximumFileSize} a preference file may hold";
                 return ReadResult.Unreadable;
             }
 
@@ -307,17 +355,22 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return ReadResult.Unreadable;
         }
 
-        entries.Clear();
-        if (Parse(bytes, out reason))
+        into.Clear();
+        if (bytes.Length <= maximumFileSize && Parse(bytes, into, out reason))
         {
             return ReadResult.Loaded;
         }
 
-        entries.Clear();
+        if (reason.Length == 0)
+        {
+            reason = $"{bytes.Length} bytes is larger than the {maximumFileSize} a preference file may hold";
+        }
+
+        into.Clear();
         return ReadResult.Unreadable;
     }
 
-    private bool Parse(byte[] bytes, out string reason)
+    private static bool Parse(byte[] bytes, Dictionary<string, Entry> into, out string reason)
     {
         if (bytes.Length == 0)
         {
@@ -366,7 +419,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
                     Kind.String => new Entry(kind, 0, reader.ReadText()),
                     _ => throw new FormatException($"unknown value kind {(byte)kind}"),
                 };
-                if (!entries.TryAdd(key, entry))
+                if (!into.TryAdd(key, entry))
                 {
                     throw new FormatException($"key \"{key}\" appears twice");
                 }

@@ -53,22 +53,7 @@ public sealed class ScreenAction : Component
     }
 
     /// <summary>Whether a tap on the control's centre would land on it.</summary>
-    public bool IsReachable()
-    {
-        if (!isActiveAndEnabled || gameObject.IsDestroyed)
-        {
-            return false;
-        }
-
-        var rect = gameObject.transform as RectTransform;
-        if (rect is null || rect.GetScreenRect() is not { width: > 0f, height: > 0f })
-        {
-            return false;
-        }
-
-        var hit = UIRaycaster.Raycast(Centre());
-        return hit is not null && PointerDispatch.FindHandler<IPointerClickHandler>(hit.gameObject) == gameObject;
-    }
+    public bool IsReachable() => isActiveAndEnabled && TapReach.Reaches(gameObject);
 
     protected override void OnEnable()
     {
@@ -78,15 +63,5 @@ public sealed class ScreenAction : Component
 
     protected override void OnDisable() => enabledActions.Remove(this);
 
-    private Vector2 Centre()
-    {
-        var screen = ((RectTransform)gameObject.transform).GetScreenRect();
-
-        // A control larger than the window (a full-screen tap area) is tapped where the window shows it.
-        var xMin = MathF.Max(screen.xMin, 0f);
-        var yMin = MathF.Max(screen.yMin, 0f);
-        var xMax = MathF.Min(screen.xMax, Screen.width);
-        var yMax = MathF.Min(screen.yMax, Screen.height);
-        return xMax > xMin && yMax > yMin ? new Vector2((xMin + xMax) * 0.5f, (yMin + yMax) * 0.5f) : screen.center;
-    }
+    private Vector2 Centre() => TapReach.Centre(gameObject);
 }

@@ -2,7 +2,7 @@ namespace Touchline.Engine.UI;
 
 /// <summary>
 /// Feeds the screen actions from the keyboard and the gamepad: Enter, Space or the south button
-/// press the main control; Esc or the east button the back control.
+/// press the ringed control (see <see cref="KeyboardFocus"/>) or else the main one; Esc or the east button the back control.
 /// </summary>
 public sealed class ScreenActionKeys : Component
 {
@@ -14,7 +14,11 @@ public sealed class ScreenActionKeys : Component
         }
         else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetButtonDown(GamepadButton.South))
         {
-            ScreenAction.Trigger(ScreenActionKind.Main);
+            // A control ringed with Tab goes before the screen's main one.
+            if (!KeyboardFocus.PressFocused())
+            {
+                ScreenAction.Trigger(ScreenActionKind.Main);
+            }
         }
     }
 }

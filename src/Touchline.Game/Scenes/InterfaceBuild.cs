@@ -53,6 +53,14 @@ internal sealed partial class InterfaceBuild
         return (panel, content.transform);
     }
 
+    /// <summary>A screen whose content <paramref name="fill"/> builds on its first show.</summary>
+    private static T DeferredScreen<T>(Transform parent, string name, Action<T, Transform> fill) where T : Panel, new()
+    {
+        var (panel, content) = Screen<T>(parent, name);
+        panel.contentBuilder = () => fill(panel, content);
+        return panel;
+    }
+
     /// <summary>A counter whose label text is the key of its number format.</summary>
     private static T Counter<T>(Transform parent, string name, UIPlacement placement, string formatKey, int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) where T : Counter, new()
     {

@@ -47,8 +47,13 @@ internal sealed partial class InterfaceBuild
 
     public DeveloperPanel DeveloperScreen(Transform parent)
     {
-        var (panel, content) = Screen<DeveloperPanel>(parent, "Developer");
+        var panel = DeferredScreen<DeveloperPanel>(parent, "Developer", FillDeveloper);
         panel.gameObject.AddComponent<DeveloperModeVisibility>();
+        return panel;
+    }
+
+    private void FillDeveloper(DeveloperPanel panel, Transform content)
+    {
         Dim(content, dim);
         var card = Card(content, new Vector2(CardWidth, 1240f), new Vector2(0f, 0f), "DeveloperTitle", ButtonColor.Purple);
         var back = IconButton(card, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(24f, -18f), new Vector2(130f, 130f)), 130f, ButtonColor.White, GameIcons.BackArrow);
@@ -80,7 +85,6 @@ internal sealed partial class InterfaceBuild
         var debug = Button(card, "MediationDebugButton", AtTop(910f, ToolButton), ToolButton, ButtonColor.Blue, "MediationDebugger", 42);
         debug.gameObject.AddComponent<MediationDebugButton>();
         Label(card, "Hint", UIPlacement.Bottom(120f, 30f), "DeveloperHint", 36, muted, bold: false).wrap = true;
-        return panel;
     }
 
     /// <summary>A labelled on/off switch: a rounded track whose knob side and colour show the state.</summary>

@@ -104,9 +104,10 @@ internal sealed partial class InterfaceBuild
         return panel;
     }
 
-    public SettingsPanel SettingsScreen(Transform parent)
+    public SettingsPanel SettingsScreen(Transform parent) => DeferredScreen<SettingsPanel>(parent, "Settings", FillSettings);
+
+    private void FillSettings(SettingsPanel panel, Transform content)
     {
-        var (panel, content) = Screen<SettingsPanel>(parent, "Settings");
         Dim(content, dim);
         var card = Card(content, new Vector2(CardWidth, 1460f), new Vector2(0f, 0f), "Settings", ButtonColor.Blue);
         var back = IconButton(card, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(24f, -18f), new Vector2(130f, 130f)), 130f, ButtonColor.White, GameIcons.BackArrow);
@@ -123,7 +124,6 @@ internal sealed partial class InterfaceBuild
         var version = UIBuilder.CreateText(card, "Version", UIPlacement.Bottom(70f, 40f), "VersionFormat", 36, muted, TextAnchor.MiddleCenter, bold: false);
         version.gameObject.AddComponent<AppVersionDisplay>();
         DeveloperEntry(version, card);
-        return panel;
     }
 
     /// <summary>A row of the settings card: the switch is a round button whose icon shows the setting on or off.</summary>

@@ -72,6 +72,7 @@ public static class InterfaceInstaller
         screens.eventSystem.transform.SetParent(screens.canvas.transform, false);
         screens.eventSystem.gameObject.AddComponent<TouchInputManager>();
         screens.eventSystem.gameObject.AddComponent<ScreenActionKeys>();
+        screens.eventSystem.gameObject.AddComponent<KeyboardFocus>();
         screens.eventSystem.gameObject.AddComponent<BestScoreKeeper>();
         screens.ads = new GameObject("MediationAds").AddComponent<MediationAds>();
         screens.ads.transform.SetParent(screens.canvas.transform, false);

@@ -22,7 +22,14 @@ public sealed class InterfaceScreens
     public RewardPanel reward = null!;
     public CollectibleRewardSubpanel collectibleReward = null!;
     public CurrencyRewardSubpanel currencyReward = null!;
-    public SettingsPanel settings = null!;
+    private SettingsPanel? settingsPanel;
+    private DeveloperPanel? developerPanel;
+    private LevelSelectSlider? levelSelectSlider;
+    private FakeAdsToggle? fakeAdsSwitch;
+    private GameObject? developerEntry;
+
+    // The screens below build their content on their first show; reaching into one builds it now.
+    public SettingsPanel settings { get => Whole(settingsPanel); set => settingsPanel = value; }
     public Touchline.Collection.CollectionPanel collection = null!;
     public Touchline.Collection.UnlockRandomCollectibleButton unlockRandom = null!;
     public Touchline.Collection.CollectibleUnlockedToast unlockToast = null!;
@@ -33,13 +40,15 @@ public sealed class InterfaceScreens
     public AdsMessages adsMessages = null!;
     public FakeAdPanel fakeAds = null!;
     public GainCurrencyButton gainCurrency = null!;
-    public DeveloperPanel developer = null!;
-    public LevelSelectSlider levelSelect = null!;
-    public FakeAdsToggle fakeAdsToggle = null!;
+    public DeveloperPanel developer { get => Whole(developerPanel); set => developerPanel = value; }
+
+    public LevelSelectSlider levelSelect { get => Part(developerPanel, () => levelSelectSlider); set => levelSelectSlider = value; }
+
+    public FakeAdsToggle fakeAdsToggle { get => Part(developerPanel, () => fakeAdsSwitch); set => fakeAdsSwitch = value; }
     public FPSCounter frameRate = null!;
 
     /// <summary>The settings screen's way into the developer panel, shown only in developer mode.</summary>
-    public GameObject developerButton = null!;
+    public GameObject developerButton { get => Part(settingsPanel, () => developerEntry); set => developerEntry = value; }
     public LegalPagePanel legalPage = null!;
     public LinkFailedToast linkToast = null!;
 
@@ -51,4 +60,18 @@ public sealed class InterfaceScreens
 
     /// <summary>Holds a run still while the window is without the focus.</summary>
     public FocusPause focusPause = null!;
+
+    private static T Whole<T>(T? panel) where T : Panel
+    {
+        var whole = panel ?? throw new InvalidOperationException($"the interface has no {typeof(T).Name}");
+        whole.EnsureContent();
+        return whole;
+    }
+
+    /// <summary>What the owner's content build sets, read after that build.</summary>
+    private static T Part<T>(Panel? owner, Func<T?> part) where T : class
+    {
+        Whole(owner);
+        return part() ?? throw new InvalidOperationException($"the interface has no {typeof(T).Name}");
+    }
 }

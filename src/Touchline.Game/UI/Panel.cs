@@ -27,6 +27,13 @@ public class Panel : Component
     /// <summary>Overshoot of the back curves of the scale.</summary>
     public float scaleOvershoot = 1f;
 
+    /// <summary>
+    /// Builds what the content holds on the first show, for a screen that is seldom opened and
+    /// would otherwise cost every start its pictures and objects; null once built, or when the
+    /// content was built with the panel.
+    /// </summary>
+    public Action? contentBuilder;
+
     /// <summary>True from the first <see cref="Show"/> on; tells the start-up hide apart from later ones.</summary>
     protected bool wasShown;
 
@@ -44,8 +51,29 @@ public class Panel : Component
     /// <summary>A show or hide animation is still running.</summary>
     public bool IsAnimating => animationSequence is { IsActive: true };
 
+    /// <summary>The content holds everything it shows (the deferred build runs now if it has not yet).</summary>
+    public bool HasContent => contentBuilder is null;
+
+    /// <summary>Builds the content now if it waits for its first show; hosts and tests that reach into a screen call it first.</summary>
+    public void EnsureContent()
+    {
+        if (contentBuilder is not { } build)
+        {
+            return;
+        }
+
+        contentBuilder = null;
+        using (EngineLoop.DeferActivation())
+        {
+            build();
+        }
+
+        OnContentBuilt();
+    }
+
     public virtual void Show(bool shouldAnimate)
     {
+        EnsureContent();
         wasShown = true;
         CompleteRunning();
         var group = Content;
@@ -84,6 +112,20 @@ public class Panel : Component
     private (bool Fade, bool Scale) Motion => AccessibilitySettings.ReducedMotion
         ? (useFadeAnimation || useScaleAnimation, false)
         : (useFadeAnimation, useScaleAnimation);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (contentBuilder is null)
+        {
+            OnContentBuilt();
+        }
+    }
+
+    /// <summary>Wires what the content holds: on Awake when it was built with the panel, else right after its deferred build.</summary>
+    protected virtual void OnContentBuilt()
+    {
+    }
 
     /// <summary>Every panel starts hidden.</summary>
     protected override void Start() => Hide(false);

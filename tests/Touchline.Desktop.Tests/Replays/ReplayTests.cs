@@ -49,6 +49,20 @@ public sealed class ReplayTests : IDisposable
         Assert.DoesNotContain("headless:", output);
     }
 
+    [Fact]
+    public void A_recording_that_cannot_be_written_is_refused_before_anything_plays()
+    {
+        // A plain file where the recording's folder should be.
+        var blocker = Path.Combine(folder, "blocker");
+        File.WriteAllText(blocker, "x");
+
+        var (exitCode, output) = GameProcess.Run(new[] { "--headless", "--frames", "5", "--record", Path.Combine(blocker, "run.replay"), "--data-dir", folder });
+
+        Assert.Equal(DesktopHost.ExitBadReplay, exitCode);
+        Assert.Contains("record: cannot write " + Path.Combine(blocker, "run.replay"), output);
+        Assert.DoesNotContain("Unhandled exception", output);
+    }
+
     public static TheoryData<string[], string> Damaged => new()
     {
         { new[] { "seed 1" }, "not a replay file" },

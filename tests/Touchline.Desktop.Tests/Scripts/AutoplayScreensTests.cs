@@ -70,4 +70,28 @@ public sealed class AutoplayScreensTests : IDisposable
             LevelTransitionFinished.RemoveListener(CountTransition);
         }
     }
+
+    [Fact]
+    public void A_bot_that_sees_no_run_finish_within_its_bound_says_where_it_is_stuck_and_stops()
+    {
+        var host = new EngineHost(seed: 3);
+        StadiumScene.Register(new StadiumOptions { tapToStart = true, autoplay = true, headless = true });
+        var output = new StringWriter();
+
+        // No run can end within three seconds, so the bound stands in for a run that never ends.
+        using var bot = new AutoplayBot(host.Input, new AutoplaySettings { Levels = 3, Seed = 5, StallSeconds = 3f }, output);
+        host.LoadScene(StadiumScene.Index);
+        var done = host.RunUntil(() =>
+        {
+            bot.Tick();
+            return bot.IsFinished;
+        }, 60 * 60);
+
+        Assert.True(done, output.ToString());
+        Assert.True(bot.Stalled);
+        Assert.Equal(0, bot.Finished);
+        Assert.InRange(bot.SimulatedSeconds, 3.0, 3.1);
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^autoplay: stuck on level [1-9][0-9]* at [A-Za-z]+Panel( \+ [A-Za-z]+Panel)*: no run finished in 3 s of simulated time, after 0 finished runs\s*$", line);
+    }
 }

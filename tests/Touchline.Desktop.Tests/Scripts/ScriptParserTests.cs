@@ -69,6 +69,13 @@ public sealed class ScriptParserTests
     [InlineData("click HomePanel.", "is not a target")]
     [InlineData("click 3D", "is not a target")]
     [InlineData("drag 10 x 1", "\"x\" is not a number of pixels")]
+    [InlineData("drag 10 20 30 1", "expected \"drag [X Y] DX DY SECONDS\"")]
+    [InlineData("drag -5 20 30 0 1", "\"-5\" is not a position")]
+    [InlineData("tap 10", "expected \"tap X Y\"")]
+    [InlineData("tap 0.5 up", "\"up\" is not a position")]
+    [InlineData("tap 0.5 NaN", "\"NaN\" is not a position")]
+    [InlineData("click-if", "expected \"click-if TARGET\"")]
+    [InlineData("click-if Home.", "is not a target")]
     [InlineData("key Hyper", "\"Hyper\" is not a key name")]
     [InlineData("key 3", "\"3\" is not a key name")]
     [InlineData("expect visible HomePanel", "unknown expectation \"visible\"")]
@@ -85,5 +92,33 @@ public sealed class ScriptParserTests
         Assert.Equal(line, error.Text);
         Assert.Contains(reason, error.Reason);
         Assert.StartsWith($"script: step 2 failed: {line}: ", ScriptRunner.FormatFailure(error));
+    }
+
+    [Theory]
+    [InlineData("tap 0.5 0.25", 270f, 240f)]
+    [InlineData("tap 1.0 0.0", 540f, 0f)]
+    [InlineData("tap 100 900", 100f, 900f)]
+    [InlineData("tap 1 1", 1f, 1f)]
+    [InlineData("tap 0 1.5", 0f, 1.5f)]
+    [InlineData("tap 0.5 700", 270f, 700f)]
+    [InlineData("drag 0.1 20 30 -40 0.5", 54f, 20f)]
+    public void Positions_are_pixels_or_with_a_decimal_point_fractions_of_the_window(string line, float x, float y)
+    {
+        Screen.SetSize(540, 960);
+        var step = ScriptParser.Parse(line)[0];
+
+        Assert.Equal(new Vector2(x, y), step.Point!.Value.ToScreen());
+    }
+
+    [Fact]
+    public void A_tap_a_drag_from_a_point_and_a_click_if_there_are_read()
+    {
+        var steps = ScriptParser.Parse("tap 0.5 0.5\ndrag 10 20 30 -40 0.5\nclick-if RevivePanel.reviveButton");
+
+        Assert.Equal(new[] { ScriptStepKind.Tap, ScriptStepKind.Drag, ScriptStepKind.ClickIfThere }, steps.Select(s => s.Kind));
+        Assert.Equal(new Vector2(30f, -40f), steps[1].Offset);
+        Assert.Equal(0.5f, steps[1].Seconds);
+        Assert.Equal("RevivePanel.reviveButton", steps[2].Target);
+        Assert.Null(ScriptParser.Parse("drag 30 -40 0.5")[0].Point);
     }
 }

@@ -11,6 +11,14 @@ public sealed class ApplicationTests
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("not an address", false)]
+    [InlineData(" https://example.org/privacy", false)]
+    [InlineData("https://example.org/privacy ", false)]
+    [InlineData("https://example.org/privacy\n", false)]
+    [InlineData("https://exa\tmple.org/", false)]
+    [InlineData("https://example.org/\u0000;rm -rf ~", false)]
+    [InlineData("https://example.org/\u007f", false)]
+    [InlineData("https://example.org/\u0085next", false)]
+    [InlineData("", false)]
     public void OnlyWebAndStoreAddressesAreOpenedAndThenExactlyAsWritten(string url, bool opened)
     {
         var previous = Application.UrlOpener;

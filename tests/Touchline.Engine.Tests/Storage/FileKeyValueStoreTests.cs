@@ -142,22 +142,96 @@ public class FileKeyValueStoreTests : StoreFolderFixture
     }
 
     [Fact]
-    public void A_backup_left_beside_a_valid_main_file_is_older_and_is_dropped()
+    public void The_previous_generation_is_kept_as_the_backup_and_a_stale_temporary_file_is_dropped()
     {
         var store = Open();
         store.SetInt("score", 1);
         store.Flush();
-        var older = File.ReadAllBytes(MainFile);
+        var first = File.ReadAllBytes(MainFile);
         store.SetInt("score", 2);
         store.Flush();
-        File.WriteAllBytes(BackupFile, older);
-        File.WriteAllBytes(store.TemporaryPath, older.AsSpan(0, 10).ToArray());
+        Assert.Equal(first, File.ReadAllBytes(BackupFile));
+        File.WriteAllBytes(store.TemporaryPath, first.AsSpan(0, 10).ToArray());
 
         var reopened = Open();
 
         Assert.True(reopened.TryGetInt("score", out var score) && score == 2);
         Assert.Empty(LogLines);
-        Assert.Equal(new[] { FileKeyValueStore.DefaultFileName }, FileNames());
+        Assert.Equal(new[] { FileKeyValueStore.DefaultFileName, FileKeyValueStore.DefaultFileName + ".bak" }, FileNames());
+        Assert.Equal(first, File.ReadAllBytes(BackupFile));
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_main_file_damaged_at_rest_loads_the_previous_generation_with_one_warning(string damage)
+    {
+        var store = Open();
+        store.SetInt("score", 1);
+        store.Flush();
+        store.SetInt("score", 2);
+        store.Flush();
+        var damaged = Damage(File.ReadAllBytes(MainFile), damage);
+        File.WriteAllBytes(MainFile, damaged);
+
+        var reopened = Open();
+
+        Assert.True(reopened.TryGetInt("score", out var score) && score == 1);
+        var warning = Assert.Single(Warnings);
+        Assert.Contains("previous save", warning);
+        var aside = Assert.Single(Directory.GetFiles(Folder, FileKeyValueStore.DefaultFileName + ".unreadable-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void A_main_file_damaged_before_a_flush_does_not_push_out_the_good_backup()
+    {
+        var store = Open();
+        store.SetInt("score", 1);
+        store.Flush();
+        store.SetInt("score", 2);
+        store.Flush();
+        var good = File.ReadAllBytes(BackupFile);
+        File.WriteAllBytes(MainFile, Damage(File.ReadAllBytes(MainFile), "flipped payload byte"));
+
+        store.SetInt("score", 3);
+        store.Flush();
+
+        Assert.Equal(good, File.ReadAllBytes(BackupFile));
+        Assert.Contains("moved to", Assert.Single(Warnings));
+        Assert.True(Open().TryGetInt("score", out var score) && score == 3);
+        File.Delete(MainFile);
+        Assert.True(Open().TryGetInt("score", out var previous) && previous == 1);
+    }
+
+    [Fact]
+    public void A_flush_larger_than_an_open_accepts_is_refused_and_leaves_both_generations_and_the_values()
+    {
+        const int limit = 4096;
+        var store = new FileKeyValueStore(Folder, maximumFileSize: limit);
+        store.SetInt("score", 1);
+        store.Flush();
+        store.SetInt("score", 2);
+        store.Flush();
+        var main = File.ReadAllBytes(MainFile);
+        var backup = File.ReadAllBytes(BackupFile);
+        var big = new string('x', limit);
+        store.SetString("big", big);
+
+        var error = Assert.Throws<IOException>(store.Flush);
+
+        Assert.Contains("larger than", error.Message);
+        Assert.Equal(main, File.ReadAllBytes(MainFile));
+        Assert.Equal(backup, File.ReadAllBytes(BackupFile));
+        Assert.False(File.Exists(store.TemporaryPath));
+        Assert.True(store.TryGetString("big", out var kept) && kept == big);
+        Assert.False(new FileKeyValueStore(Folder, maximumFileSize: limit).HasKey("big"));
+        Assert.Empty(Warnings);
+
+        // Once the content fits again the same store saves normally.
+        store.Delete("big");
+        store.SetInt("score", 3);
+        store.Flush();
+        Assert.True(new FileKeyValueStore(Folder, maximumFileSize: limit).TryGetInt("score", out var score) && score == 3);
     }
 
     [Fact]

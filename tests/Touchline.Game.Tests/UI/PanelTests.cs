@@ -198,9 +198,54 @@ public sealed class PanelTests : UiFixture
         Assert.Contains("no content group", error.Message);
     }
 
+    [Fact]
+    public void A_deferred_content_is_built_once_at_the_first_show_and_wired_after_it()
+    {
+        var builds = 0;
+        Create(p => p.contentBuilder = () =>
+        {
+            builds++;
+            Child(content.gameObject, "Button");
+            Assert.Equal(0, panel.Wirings);
+        });
+        Host.Step();
+        Assert.Equal((0, 0, false), (builds, panel.Wirings, panel.HasContent));
+        Assert.Equal(0, content.transform.childCount);
+
+        panel.Show(false);
+        Host.Step();
+        panel.Hide(false);
+        Host.Step();
+        panel.Show(false);
+        Host.Step();
+
+        Assert.Equal((1, 1, true), (builds, panel.Wirings, panel.HasContent));
+        Assert.Equal(1, content.transform.childCount);
+        Assert.True(panel.IsShown);
+    }
+
+    [Fact]
+    public void A_content_built_with_its_panel_is_wired_on_awake()
+    {
+        Create();
+        Host.Step();
+
+        Assert.Equal((1, true), (panel.Wirings, panel.HasContent));
+        panel.EnsureContent();
+        Assert.Equal(1, panel.Wirings);
+    }
+
     private sealed class ProbePanel : Panel
     {
         public readonly List<string> Log = new();
+
+        public int Wirings { get; private set; }
+
+        protected override void OnContentBuilt()
+        {
+            base.OnContentBuilt();
+            Wirings++;
+        }
 
         protected override void OnShow()
         {

@@ -21,14 +21,19 @@ public class SettingsPanel : Panel
     protected override void Awake()
     {
         base.Awake();
+        SettingsPanelRequested.AddListener(OnSettingsPanelRequested);
+        BackToHomeRequested.AddListener(OnBackToHomeRequested);
+    }
+
+    protected override void OnContentBuilt()
+    {
+        base.OnContentBuilt();
         BindToggleToBoolSavable(musicSettingToggle, GameSettings.Default.Get<MusicSettingSavable>());
         BindToggleToBoolSavable(audioSettingToggle, GameSettings.Default.Get<AudioSettingSavable>());
         BindToggleToBoolSavable(vibrationsSettingToggle, GameSettings.Default.Get<VibrationsSettingSavable>());
         BindToggleToBoolSavable(reducedMotionToggle, GameSettings.Default.Get<ReducedMotionSavable>());
         BindToggleToBoolSavable(colourSafeKitsToggle, GameSettings.Default.Get<ColourSafeKitsSavable>());
         BindToggleToBoolSavable(largeTextToggle, GameSettings.Default.Get<LargeTextSavable>());
-        SettingsPanelRequested.AddListener(OnSettingsPanelRequested);
-        BackToHomeRequested.AddListener(OnBackToHomeRequested);
     }
 
     protected override void OnDestroy()

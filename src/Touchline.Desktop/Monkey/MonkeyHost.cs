@@ -1,0 +1,28 @@
+using Touchline.Engine;
+using Touchline.Engine.Platform;
+
+namespace Touchline.Desktop.Monkey;
+
+/// <summary>How the executable runs the monkey: make it for --monkey, and turn its end into an exit code.</summary>
+internal static class MonkeyHost
+{
+    /// <summary>The monkey for --monkey SECONDS, driving the given input; null without the option.</summary>
+    public static MonkeyRunner? Create(CommandLineOptions options, ScriptedInput input)
+    {
+        if (options.Monkey is not { } seconds)
+        {
+            return null;
+        }
+
+        // Random taps reach the policy, terms and store links; a browser window for each would swamp the desktop.
+        Application.UrlOpener = url => Log.Info($"monkey: not opening \"{url}\"");
+        return new MonkeyRunner(input, new MonkeySettings { Seconds = seconds, Seed = options.Seed }, Console.Out);
+    }
+
+    /// <summary>Prints the summary of a run cut short, and gives the exit code.</summary>
+    public static int Finish(MonkeyRunner monkey, int frames)
+    {
+        monkey.Stop($"stopped after {frames} frames before the way home was tried");
+        return monkey.Passed ? DesktopHost.ExitOk : DesktopHost.ExitMonkeyFailed;
+    }
+}
