@@ -27,7 +27,6 @@ public sealed class InterfaceScreens
     private LevelSelectSlider? levelSelectSlider;
     private FakeAdsToggle? fakeAdsSwitch;
     private GameObject? developerEntry;
-    private RatePanel? ratePanel;
     private LegalPagePanel? legalPagePanel;
     private Touchline.Collection.CollectionPanel? collectionPanel;
     private Touchline.Collection.UnlockRandomCollectibleButton? unlockRandomButton;
@@ -39,7 +38,7 @@ public sealed class InterfaceScreens
     public Touchline.Collection.UnlockRandomCollectibleButton unlockRandom { get => Part(collectionPanel, () => unlockRandomButton); set => unlockRandomButton = value; }
     public Touchline.Collection.CollectibleUnlockedToast unlockToast = null!;
     public PolicyPanel policy = null!;
-    public RatePanel rate { get => Whole(ratePanel); set => ratePanel = value; }
+    public RatePanel rate = null!;
     public MediationAds ads = null!;
     public InterstitialAdPlacement interstitials = null!;
     public AdsMessages adsMessages = null!;

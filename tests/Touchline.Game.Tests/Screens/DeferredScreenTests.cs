@@ -42,33 +42,10 @@ public sealed class DeferredScreenTests : ScreensFixture
     }
 
     [Fact]
-    public void The_rate_prompt_and_the_legal_page_are_built_when_they_first_show_and_then_work_in_full()
+    public void The_legal_page_is_built_when_it_first_shows_and_then_works_in_full()
     {
-        Launch(levelIndex: 3);
-        var rate = GameObject.FindObjectOfType<RatePanel>(includeInactive: true)!;
+        Launch();
         var legal = GameObject.FindObjectOfType<LegalPagePanel>(includeInactive: true)!;
-        Assert.False(rate.HasContent);
-        Assert.False(legal.HasContent);
-
-        // The prompt's schedule listens from the start although its card is not built yet.
-        Win(100);
-        Assert.True(rate.ShowScheduled);
-        Assert.False(rate.HasContent);
-        new LevelSummaryFinished().Invoke();
-        Step(0.3f);
-
-        Assert.True(IsShown(rate));
-        Assert.Equal(5, rate.stars.Length);
-        Host.Input.KeyDown(Key.Digit4);
-        Host.Step();
-        Host.Input.KeyUp(Key.Digit4);
-        Host.Step();
-        Assert.Equal(4, rate.CurrentRating);
-        Click(rate.stars[1]);
-        Assert.Equal(2, rate.CurrentRating);
-        Click(rate.rateDeclineButton!);
-        Step(0.3f);
-        Assert.False(IsShown(rate));
         Assert.False(legal.HasContent);
 
         new LegalPageRequested(LegalPage.Terms).Invoke();
