@@ -169,7 +169,11 @@ public static class DesktopHost
                 break;
             }
 
-            host.Step();
+            if (!MonkeyHost.Step(monkey, () => host.Step()))
+            {
+                break;
+            }
+
             AudioHost.Pump(EngineHost.DefaultFrameTime);
             if (stepped == 0)
             {
@@ -331,7 +335,11 @@ public static class DesktopHost
                 captureThisFrame = options.Screenshot is not null && options.Frames is { } last && frame == last - 1;
                 // A script runs on steady 60 Hz frames in the window too, so it plays out as it does headless.
                 var dt = frame == 0 || script is not null || replay is not null ? EngineHost.DefaultFrameTime : Raylib.GetFrameTime();
-                EngineLoop.Tick(dt);
+                if (!MonkeyHost.Step(monkey, () => EngineLoop.Tick(dt)))
+                {
+                    break;
+                }
+
                 AudioHost.Pump(dt);
                 if (frame == 0)
                 {

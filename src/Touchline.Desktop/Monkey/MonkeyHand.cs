@@ -5,14 +5,22 @@ namespace Touchline.Desktop.Monkey;
 
 /// <summary>
 /// Random input anywhere on the window, one gesture at a time: taps, drags from random points, holds,
-/// key presses (Esc more than any other) and pauses. Everything goes through the scripted input
+/// key presses (Esc more than any other) and pauses. Some taps, and quick series of taps, aim at a
+/// control that a tap would reach, so small buttons and hidden tap areas get found too. Everything goes through the scripted input
 /// source, so the game sees it as it would a finger and a keyboard.
 /// </summary>
 internal sealed class MonkeyHand
 {
     private static readonly Key[] allKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
+    /// <summary>Taps of one quick series, one more than the hidden switches ask for.</summary>
+    private const int BurstTaps = 8;
+
+    /// <summary>Seconds between the taps of a series: well inside the gap a hidden switch allows.</summary>
+    private const double BurstGap = 0.1;
+
     private readonly ScriptedInput input;
+    private readonly Func<IReadOnlyList<TapTarget>> targets;
     private readonly Random random;
     private Gesture gesture;
     private Vector2 start;
@@ -21,10 +29,13 @@ internal sealed class MonkeyHand
     private double duration;
     private double elapsed;
     private int frame;
+    private int burstLeft;
+    private bool burstDown;
 
-    public MonkeyHand(ScriptedInput input, int seed)
+    public MonkeyHand(ScriptedInput input, int seed, Func<IReadOnlyList<TapTarget>> targets)
     {
         this.input = input;
+        this.targets = targets;
         random = new Random(seed);
     }
 
@@ -32,6 +43,7 @@ internal sealed class MonkeyHand
     {
         None,
         Tap,
+        Burst,
         Drag,
         Hold,
         Key,
@@ -55,6 +67,24 @@ internal sealed class MonkeyHand
                 // Down for one frame, up on the next.
                 input.Release();
                 gesture = Gesture.None;
+                return;
+            case Gesture.Burst:
+                if (burstDown)
+                {
+                    input.Release();
+                    burstDown = false;
+                    if (--burstLeft == 0)
+                    {
+                        gesture = Gesture.None;
+                    }
+                }
+                else if (elapsed >= BurstGap)
+                {
+                    elapsed = 0;
+                    input.Press(start);
+                    burstDown = true;
+                }
+
                 return;
             case Gesture.Drag:
                 var fraction = (float)Math.Clamp(elapsed / duration, 0, 1);
@@ -106,9 +136,20 @@ internal sealed class MonkeyHand
         var point = RandomPoint();
         if (roll < 0.45)
         {
+            // A tap at a random point, or now and then at a control.
             gesture = Gesture.Tap;
+            point = roll < 0.41 ? point : AimedPoint(point);
             input.Move(point);
             input.Press(point);
+        }
+        else if (roll < 0.47)
+        {
+            gesture = Gesture.Burst;
+            start = AimedPoint(point, plainFirst: true);
+            burstLeft = BurstTaps;
+            burstDown = true;
+            input.Move(start);
+            input.Press(start);
         }
         else if (roll < 0.70)
         {
@@ -140,6 +181,19 @@ internal sealed class MonkeyHand
             gesture = Gesture.Pause;
             duration = random.NextDouble() * 1.5;
         }
+    }
+
+    /// <summary>
+    /// The centre of a control a tap would reach, or the given point when none is shown. A quick
+    /// series goes to a plain tap area when there is one: hidden switches live there, not on buttons.
+    /// </summary>
+    private Vector2 AimedPoint(Vector2 fallback, bool plainFirst = false)
+    {
+        var shown = targets();
+        var plain = plainFirst ? shown.Where(t => t.Plain).ToArray() : Array.Empty<TapTarget>();
+        return plain.Length > 0 ? plain[random.Next(plain.Length)].Centre
+            : shown.Count > 0 ? shown[random.Next(shown.Count)].Centre
+            : fallback;
     }
 
     private Vector2 RandomPoint() => new((float)(random.NextDouble() * Screen.width), (float)(random.NextDouble() * Screen.height));

@@ -19,6 +19,30 @@ internal static class MonkeyHost
         return new MonkeyRunner(input, new MonkeySettings { Seconds = seconds, Seed = options.Seed }, Console.Out);
     }
 
+    /// <summary>
+    /// Runs one frame. With the monkey, a fault escaping the frame ends its run with the summary line
+    /// rather than the process; false then, so the loop stops. Without it, faults go on as before.
+    /// </summary>
+    public static bool Step(MonkeyRunner? monkey, Action frame)
+    {
+        if (monkey is null)
+        {
+            frame();
+            return true;
+        }
+
+        try
+        {
+            frame();
+            return true;
+        }
+        catch (Exception error)
+        {
+            monkey.FrameThrew(error);
+            return false;
+        }
+    }
+
     /// <summary>Prints the summary of a run cut short, and gives the exit code.</summary>
     public static int Finish(MonkeyRunner monkey, int frames)
     {

@@ -33,18 +33,20 @@ public sealed class MonkeyRunner : IDisposable
     private readonly Dictionary<string, double> shownSince = new(StringComparer.Ordinal);
     private readonly int exceptionsBefore;
     private TapToStart? overlay;
+    private LegalPagePanel? legalPage;
     private double elapsed;
     private double homingSince = -1;
     private double nextHomingAt;
     private bool pressed;
     private bool disposed;
+    private int framesThrown;
 
     public MonkeyRunner(ScriptedInput input, MonkeySettings settings, TextWriter output)
     {
         this.input = input;
         this.settings = settings;
         this.output = output;
-        hand = new MonkeyHand(input, settings.Seed);
+        hand = new MonkeyHand(input, settings.Seed, TapTargets.Reachable);
         pilot = new ScreenPilot(input, settings.Seed + 1) { DeclineRevives = true };
         exceptionsBefore = EngineLoop.LoggedExceptions;
         LevelStarted.AddListener(OnLevelStarted);
@@ -63,7 +65,7 @@ public sealed class MonkeyRunner : IDisposable
 
     public int Left { get; private set; }
 
-    public int Exceptions => EngineLoop.LoggedExceptions - exceptionsBefore;
+    public int Exceptions => EngineLoop.LoggedExceptions - exceptionsBefore + framesThrown;
 
     public IReadOnlyCollection<string> ScreensVisited => visited;
 
@@ -150,6 +152,19 @@ public sealed class MonkeyRunner : IDisposable
             return;
         }
 
+        // A legal page stands over the policy or the settings and takes their taps, so it goes first.
+        if (LegalPageShown() is { } legal)
+        {
+            pilot.Release();
+            if (elapsed >= nextHomingAt && Usable(legal.closeButton))
+            {
+                nextHomingAt = elapsed + HomingPace;
+                TapCentre(legal.closeButton!);
+            }
+
+            return;
+        }
+
         if (pilot.DialogShown)
         {
             // The pilot presses and releases on consecutive frames, as the bot does.
@@ -164,16 +179,35 @@ public sealed class MonkeyRunner : IDisposable
         }
 
         nextHomingAt = elapsed + HomingPace;
-        if (TapToStartShown())
+
+        // A back control a tap reaches first: a side screen (settings) can stand over the overlay.
+        if (ReachableBackButton() is { } back)
+        {
+            Tap(back);
+        }
+        else if (TapToStartShown())
         {
             Tap(new Vector2(Screen.width / 2f, Screen.height / 2f));
         }
-        else if (UsableBackButton() is { } back)
+    }
+
+    private LegalPagePanel? LegalPageShown()
+    {
+        if (legalPage is null || legalPage.IsDestroyed)
         {
-            Canvas.ForceUpdateCanvases();
-            var rect = back.rectTransform.GetScreenRect();
-            Tap(new Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f));
+            legalPage = GameObject.FindObjectOfType<LegalPagePanel>(includeInactive: true);
         }
+
+        return legalPage is { IsShown: true } ? legalPage : null;
+    }
+
+    private static bool Usable(Button? button) => button is { IsDestroyed: false } && button.gameObject.activeInHierarchy && button.IsInteractable();
+
+    private void TapCentre(Button button)
+    {
+        Canvas.ForceUpdateCanvases();
+        var rect = button.rectTransform.GetScreenRect();
+        Tap(new Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f));
     }
 
     /// <summary>The home screen shows and nothing else stands over it.</summary>
@@ -193,13 +227,13 @@ public sealed class MonkeyRunner : IDisposable
         return overlay is not null && overlay.isActiveAndEnabled;
     }
 
-    private static Button? UsableBackButton()
+    private static Vector2? ReachableBackButton()
     {
         foreach (var back in GameObject.FindObjectsOfType<BackToHomeButton>())
         {
-            if (back.GetComponent<Button>() is { IsDestroyed: false } button && button.gameObject.activeInHierarchy && button.IsInteractable())
+            if (back.GetComponent<Button>() is { } button && button.IsInteractable() && TapTargets.Centre(button.gameObject) is { } centre)
             {
-                return button;
+                return centre;
             }
         }
 
@@ -237,6 +271,18 @@ public sealed class MonkeyRunner : IDisposable
         if (!IsFinished)
         {
             Finish(false, reason);
+        }
+    }
+
+    /// <summary>Ends the run on a fault that escaped a whole frame: one clear line, counted, and it does not pass.</summary>
+    public void FrameThrew(Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        framesThrown++;
+        Log.Error($"monkey: a frame threw after {elapsed:0.#} s: {error}");
+        if (!IsFinished)
+        {
+            Finish(false, $"stopped by {error.GetType().Name} thrown from a frame: {error.Message}");
         }
     }
 

@@ -340,8 +340,11 @@ public static class PoseLibrary
         var e = FallProgress(time, 0.6f);
         var tuck = MathF.Sin(MathF.PI * Clamp01(time / 0.6f));
         p = default;
-        p.body = new Vector3(270f * e, 35f * e, 0f);
-        p.bodyOffset = new Vector3(0f, 0.08f * e + 0.35f * tuck, 0.5f * e);
+        var turn = 270f * e;
+        // Upside down the body turns about the feet, so it rises as it goes over: the head clears the turf.
+        var over = MathF.Max(0f, -MathF.Cos(turn * MathF.PI / 180f));
+        p.body = new Vector3(turn, 35f * e, 0f);
+        p.bodyOffset = new Vector3(0f, 0.08f * e + 0.35f * tuck + 0.8f * over, 0.5f * e);
         p.spine = new Vector3(40f * tuck, 0f, 0f);
         p.neck = new Vector3(30f * tuck, 0f, 0f);
         p.shoulderL = new Vector3(Mix(-165f, -60f, tuck) * e, 0f, -40f * e);

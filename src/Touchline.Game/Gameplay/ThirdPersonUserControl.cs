@@ -351,7 +351,8 @@ public class ThirdPersonUserControl : Component
 
         var crouch = Input.GetKey(Key.C);
 
-        if (isDancing && isBonusFirstTime)
+        // A footballer down on the turf is not showing off: the caught message keeps the spot alone.
+        if (isDancing && isBonusFirstTime && Run.IsRunning)
         {
             isBonusFirstTime = false;
             RunnerPopupPool.Instance?.Show(2, transform.position);

@@ -279,7 +279,7 @@ public sealed class GameplayBuilder
         hint.transform.position = look.dragIndicator;
         var label = new GameObject("Label");
         label.transform.SetParent(hint.transform, false);
-        label.transform.localPosition = new Vector3(0f, 0.45f, 0f);
+        label.transform.localPosition = look.hintLabel;
         var text = label.AddComponent<TextMesh>();
         text.text = Localized("DragToMove");
         text.size = 0.22f;

@@ -179,6 +179,9 @@ public sealed class GameplayDesign
         public Color flareColor = Color.FromHex("#FF2A2A");
 
         public Vector3 dragIndicator = new(0f, 0.05f, -3.2f);
+
+        /// <summary>Where "Drag to run" sits from the hint; the footballer stands on the hint, so it keeps off him.</summary>
+        public Vector3 hintLabel = new(0f, 0.45f, 0f);
         public float appearDelay = 1f;
         public float disappearDelay = 2f;
         public Color hintColor = Color.FromHex("#FFFFFF");

@@ -93,6 +93,28 @@ public sealed class CharacterPoserTests : IDisposable
         Assert.True(sprint > jog + 5f, $"sprint {sprint} vs jog {jog}");
     }
 
+    [Theory]
+    [InlineData("Fall1")]
+    [InlineData("Fall2")]
+    [InlineData("Fall3")]
+    [InlineData("Fall4")]
+    [InlineData("Fall5")]
+    [InlineData("Fall6")]
+    [InlineData("Fall7")]
+    public void FallingKeepsHeadAndBodyAboveThePitch(string fall)
+    {
+        host.StepSeconds(0.5f);
+        animator.Play(fall, 0, 0f);
+        for (var i = 0; i < 90; i++)
+        {
+            host.Step();
+            foreach (var (name, joint) in new[] { ("head", rig.headTop), ("neck", rig.neck), ("spine", rig.spine), ("hips", rig.hips) })
+            {
+                Assert.True(joint.position.Y > -0.05f, $"{fall}: the {name} is {joint.position.Y:0.00} below the pitch at frame {i}");
+            }
+        }
+    }
+
     [Fact]
     public void ChangingStateBlendsOverSeveralFramesInsteadOfSnapping()
     {

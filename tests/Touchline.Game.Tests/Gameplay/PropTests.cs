@@ -2,6 +2,7 @@ using System.Numerics;
 using Touchline.Engine;
 using Touchline.Engine.Animation;
 using Touchline.Engine.Physics;
+using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
 using Touchline.Gameplay;
 using Touchline.Scenes;
@@ -31,6 +32,22 @@ public sealed class PropTests : GameplayFixture
         Assert.Equal(Vector3.Zero, hint.transform.localScale);
         Host.Step(160, Frame);
         Assert.False(hint.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheShippedDragHintReadsAboveTheFootballerStandingOnIt()
+    {
+        // He lands on the hint and raises his arms, so its words go over his hands, not across him.
+        var shipped = DesignFile.Load<GameplayDesign>(Resources.DesignRoot, GameplayDesign.FileName, d => d.Validate());
+        var stadium = DesignFile.Load<StadiumDesign>(Resources.DesignRoot, StadiumDesign.FileName, d => d.Validate());
+        DragIndicator hint = null!;
+        TestLevel.Create(l => hint = l.Builder.Hint(shown: true), d => d.props = shipped.props);
+
+        Host.Step(60, Frame);
+        Assert.Equal(new Vector3(2f), hint.transform.localScale);
+        var words = hint.GetComponentInChildren<TextMesh>()!.transform.position;
+        Assert.True(words.Y > stadium.characters.height * 1.3f, $"the hint's words sit {words.Y:0.00} high, across the footballer");
+        Assert.Equal(hint.transform.position.Z, words.Z, 2);
     }
 
     [Fact]

@@ -54,6 +54,23 @@ public sealed class RunEndTests : GameplayFixture
     }
 
     [Fact]
+    public void LettingGoAfterTheCatchBringsNoDanceMessageOverTheCaughtOne()
+    {
+        OnThePitch();
+        var centre = new Vector2(270f, 480f);
+        Host.Input.Press(centre);
+        Host.Step(10, Frame);
+        GuardAt(Player.transform.position + new Vector3(0.5f, 0f, 0f));
+        Host.Step(2, Frame);
+        Assert.True(Player.isCaught);
+
+        Host.Input.Release();
+        Host.Step(45, Frame);
+        Assert.True(level.Runner!.popups[1].gameObject.activeSelf);
+        Assert.False(level.Runner.popups[2].gameObject.activeSelf, "the first-dance message shows over the caught one");
+    }
+
+    [Fact]
     public void AGuardCatchesTheFootballerOnHisFeetAndTheRunFailsASecondLater()
     {
         OnThePitch();

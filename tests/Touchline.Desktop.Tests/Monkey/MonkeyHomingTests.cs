@@ -1,0 +1,59 @@
+using Touchline.Core;
+using Touchline.Desktop.Autoplay;
+using Touchline.Desktop.Monkey;
+using Touchline.Engine;
+using Touchline.Engine.Storage;
+using Touchline.Save;
+using Touchline.Scenes;
+
+namespace Touchline.Desktop.Tests.Monkey;
+
+/// <summary>Once its time is up, the monkey finds the way home from what random taps left open.</summary>
+public sealed class MonkeyHomingTests : IDisposable
+{
+    private readonly IKeyValueStore previousStore = KeyValueStore.Current;
+
+    public MonkeyHomingTests()
+    {
+        KeyValueStore.Current = new MemoryKeyValueStore();
+    }
+
+    public void Dispose()
+    {
+        EngineLoop.Reset();
+        KeyValueStore.Current = previousStore;
+    }
+
+    [Theory]
+    [InlineData(false, "LegalPagePanel, PolicyPanel")]
+    [InlineData(true, "LegalPagePanel, LevelPanel, SettingsPanel")]
+    public void A_legal_page_over_another_screen_is_closed_on_the_way_home(bool policyAccepted, string opened)
+    {
+        var accepted = GameState.Default.Get<PolicyAcceptedSavable>();
+        accepted.Value = policyAccepted;
+        var host = new EngineHost(seed: 3);
+        StadiumScene.Register(new StadiumOptions { tapToStart = true, headless = true });
+        host.LoadScene(StadiumScene.Index);
+        host.RunUntil(() => false, 60);
+        if (policyAccepted)
+        {
+            new SettingsPanelRequested().Invoke();
+        }
+
+        new LegalPageRequested(LegalPage.Terms).Invoke();
+        host.RunUntil(() => false, 60);
+        Assert.Equal(opened, string.Join(", ", new ScreenCensus().Shown().Order(StringComparer.Ordinal)));
+
+        var output = new StringWriter();
+        using var monkey = new MonkeyRunner(host.Input, new MonkeySettings { Seconds = 0, Seed = 1, HomingSeconds = 30 }, output);
+        var done = host.RunUntil(() =>
+        {
+            monkey.Tick();
+            return monkey.IsFinished;
+        }, 60 * 60);
+
+        Assert.True(done && monkey.Passed, output.ToString());
+        Assert.EndsWith("home reached", output.ToString().Trim());
+        Assert.True(accepted.Value);
+    }
+}
