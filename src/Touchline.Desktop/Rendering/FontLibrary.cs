@@ -70,6 +70,7 @@ internal sealed class FontLibrary : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (Raylib.IsFontValid(font) && font.Texture.Id != Rlgl.GetTextureIdDefault())
             {
+                DropGlyphImages(font);
                 return new FontFace(font, builtIn: false);
             }
 
@@ -77,6 +78,20 @@ internal sealed class FontLibrary : IDisposable
         }
 
         return builtIn ??= new FontFace(Raylib.GetFontDefault(), builtIn: true);
+    }
+
+    /// <summary>
+    /// The loader keeps a CPU picture of every glyph beside the atlas; text is drawn from the atlas
+    /// alone, so the pictures only hold memory (megabytes for the large faces). Unloading the font
+    /// later skips the emptied pictures.
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>The face size used for text this many pixels tall.</summary>
