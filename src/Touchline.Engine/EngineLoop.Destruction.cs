@@ -76,7 +76,7 @@ public static partial class EngineLoop
             {
                 if (component.awoken && !component.destroyed)
                 {
-                    Guard(component, component.CallOnDestroy);
+                    Guard(component, static c => c.CallOnDestroy());
                 }
 
                 component.destroyed = true;
@@ -104,7 +104,7 @@ public static partial class EngineLoop
 
         if (component.awoken)
         {
-            Guard(component, component.CallOnDestroy);
+            Guard(component, static c => c.CallOnDestroy());
         }
 
         component.destroyed = true;

@@ -89,7 +89,7 @@ public static partial class EngineLoop
             lateUpdates.Add(component);
         }
 
-        Guard(component, component.CallAwake);
+        Guard(component, static c => c.CallAwake());
     }
 
     private static void EnableComponent(Component component)
@@ -106,7 +106,7 @@ public static partial class EngineLoop
             pendingStart.Add(component);
         }
 
-        Guard(component, component.CallOnEnable);
+        Guard(component, static c => c.CallOnEnable());
     }
 
     private static void DisableComponent(Component component)
@@ -117,7 +117,7 @@ public static partial class EngineLoop
         }
 
         component.enableCalled = false;
-        Guard(component, component.CallOnDisable);
+        Guard(component, static c => c.CallOnDisable());
     }
 
     internal static void OnComponentEnabledChanged(Component component)

@@ -216,7 +216,7 @@ public static partial class EngineLoop
 
             component.started = true;
             component.startPending = false;
-            Guard(component, component.CallStart);
+            Guard(component, static c => c.CallStart());
         }
 
         startBatch.Clear();
@@ -260,11 +260,12 @@ public static partial class EngineLoop
         Log.Error($"{component}: {error}");
     }
 
-    private static void Guard(Component component, Action hook)
+    // A static hook taking the component: a method group bound to it would allocate a delegate per call.
+    private static void Guard(Component component, Action<Component> hook)
     {
         try
         {
-            hook();
+            hook(component);
         }
         catch (Exception error) when (ExceptionPolicy == ExceptionPolicy.Log)
         {

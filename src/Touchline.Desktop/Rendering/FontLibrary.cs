@@ -11,10 +11,13 @@ internal sealed class FontLibrary : IDisposable
 {
     /// <summary>
     /// The pixel sizes faces are made at: every whole size up to 24 (small text drawn one to one),
-    /// then steps under a tenth apart, so text growing in a panel's opening animation loads a few
+    /// then steps under a tenth apart (a quarter for large text), so text growing in a panel's opening animation loads a few
     /// faces once instead of one per frame.
     /// </summary>
     private static readonly int[] sizeSteps = BuildSteps();
+
+    /// <summary>Text at least this many pixels tall is titles and counters, drawn from wider steps.</summary>
+    internal const float LargeText = 48f;
 
     private readonly Dictionary<(bool Bold, int Size), FontFace> faces = new();
     private readonly int[] codepoints = FontCharacters.Codepoints;
@@ -70,6 +73,7 @@ internal sealed class FontLibrary : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (Raylib.IsFontValid(font) && font.Texture.Id != Rlgl.GetTextureIdDefault())
             {
+                DropGlyphImages(font);
                 return new FontFace(font, builtIn: false);
             }
 
@@ -77,6 +81,20 @@ internal sealed class FontLibrary : IDisposable
         }
 
         return builtIn ??= new FontFace(Raylib.GetFontDefault(), builtIn: true);
+    }
+
+    /// <summary>
+    /// The loader keeps a CPU picture of every glyph beside the atlas; text is drawn from the atlas
+    /// alone, so the pictures only hold memory (megabytes for the large faces). Unloading the font
+    /// later skips the emptied pictures.
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>The face size used for text this many pixels tall.</summary>
@@ -103,7 +121,10 @@ internal sealed class FontLibrary : IDisposable
 
         for (var size = 24f; size < 192f;)
         {
-            size = MathF.Max(size + 1f, MathF.Round(size * 1.08f));
+            // Each large face's atlas takes megabytes, so above the body sizes the steps widen:
+            // big text is drawn from a face up to a quarter larger, which bilinear sampling hides.
+            var growth = size < LargeText ? 1.08f : 1.25f;
+            size = MathF.Max(size + 1f, MathF.Round(size * growth));
             steps.Add((int)size);
         }
 

@@ -37,6 +37,8 @@ public class AmbientSound : Component
         AdFinished.RemoveListener(OnAdFinished);
     }
 
+    private WaitForSeconds? pause;
+
     private IEnumerator Loop()
     {
         while (audioClip is not null && audioSource is not null && audioClip.length > 0f)
@@ -44,7 +46,14 @@ public class AmbientSound : Component
             audioSource.PlayOneShot(audioClip);
             var wait = audioClip.length - transitionDuration;
             // A clip no longer than the overlap would restart every frame; it plays back to back instead.
-            yield return new WaitForSeconds(wait > 0f ? wait : audioClip.length);
+            var seconds = wait > 0f ? wait : audioClip.length;
+            // One wait per length, so the endless loop makes no garbage while the level plays.
+            if (pause is null || pause.Seconds != seconds)
+            {
+                pause = new WaitForSeconds(seconds);
+            }
+
+            yield return pause;
         }
     }
 

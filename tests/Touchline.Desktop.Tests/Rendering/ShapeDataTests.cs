@@ -62,7 +62,8 @@ public sealed class ShapeDataTests
         {
             var face = FontLibrary.StepFor(pixels);
             used.Add(face);
-            Assert.InRange(face, pixels - 0.25f, Math.Max(pixels * 1.09f, pixels + 1f));
+            var growth = face > FontLibrary.LargeText ? 1.26f : 1.09f;
+            Assert.InRange(face, pixels - 0.25f, Math.Max(pixels * growth, pixels + 1f));
         }
 
         // A panel that opens by scaling its text up from nothing loads these once, not one a frame.
