@@ -30,6 +30,9 @@ public class CollectionPanel : Panel
     protected override void Awake()
     {
         base.Awake();
+
+        // The screen itself may wait for its first show; a price owed from an earlier run is paid back at start.
+        UnlockRandomCollectibleButton.RefundInterruptedPurchase();
         BackToHomeRequested.AddListener(OnBackToHomeRequested);
         CollectionPanelRequested.AddListener(OnCollectionPanelRequested);
         CollectionElementFeatured.AddListener(OnCollectionElementFeatured);
@@ -58,6 +61,7 @@ public class CollectionPanel : Panel
             return;
         }
 
+        EnsureContent();
         var collection = collectionPreviewGenerator?.collection;
         foreach (var section in sections)
         {

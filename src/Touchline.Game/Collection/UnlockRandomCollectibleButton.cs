@@ -206,7 +206,7 @@ public class UnlockRandomCollectibleButton : Component
     }
 
     /// <summary>A purchase whose unlock never got stored (the game quit mid-roulette) is paid back.</summary>
-    private static void RefundInterruptedPurchase()
+    internal static void RefundInterruptedPurchase()
     {
         var owed = GameState.Default.Get<UnlockPurchaseSavable>();
         if (owed.Value <= 0)

@@ -24,9 +24,15 @@ internal sealed partial class InterfaceBuild
 
     public CollectionPanel CollectionScreen(Transform parent, int unlockPrice)
     {
-        var (panel, content) = Screen<CollectionPanel>(parent, "Collection");
-        var generator = GameObject.FindObjectOfType<CollectionPreviewGenerator>(includeInactive: true);
-        panel.collectionPreviewGenerator = generator;
+        var panel = DeferredScreen<CollectionPanel>(parent, "Collection", (p, content) => FillCollection(p, content, unlockPrice));
+        panel.collectionPreviewGenerator = GameObject.FindObjectOfType<CollectionPreviewGenerator>(includeInactive: true);
+        screens.collection = panel;
+        return panel;
+    }
+
+    private void FillCollection(CollectionPanel panel, Transform content, int unlockPrice)
+    {
+        var generator = panel.collectionPreviewGenerator;
         UIBuilder.CreateImage(content, "Background", UIPlacement.Fill(-400f, -400f, -400f, -400f), new Color(0.13f, 0.16f, 0.36f, 1f));
         UIBuilder.CreateImage(content, "Glow", AtTop(550f, new Vector2(1400f, 700f)), new Color(0.28f, 0.34f, 0.7f, 0.55f), null, 450f).raycastTarget = false;
 
@@ -79,9 +85,7 @@ internal sealed partial class InterfaceBuild
         var unlock = UnlockButton(content, unlockPrice);
         unlock.collectionPreviewGenerator = generator;
         unlock.collectionPanel = panel;
-        screens.collection = panel;
         screens.unlockRandom = unlock;
-        return panel;
     }
 
     /// <summary>The toast over every screen that tells of a fresh unlock.</summary>

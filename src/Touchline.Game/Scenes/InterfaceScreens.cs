@@ -27,11 +27,15 @@ public sealed class InterfaceScreens
     private LevelSelectSlider? levelSelectSlider;
     private FakeAdsToggle? fakeAdsSwitch;
     private GameObject? developerEntry;
+    private LegalPagePanel? legalPagePanel;
+    private Touchline.Collection.CollectionPanel? collectionPanel;
+    private Touchline.Collection.UnlockRandomCollectibleButton? unlockRandomButton;
 
     // The screens below build their content on their first show; reaching into one builds it now.
     public SettingsPanel settings { get => Whole(settingsPanel); set => settingsPanel = value; }
-    public Touchline.Collection.CollectionPanel collection = null!;
-    public Touchline.Collection.UnlockRandomCollectibleButton unlockRandom = null!;
+    public Touchline.Collection.CollectionPanel collection { get => Whole(collectionPanel); set => collectionPanel = value; }
+
+    public Touchline.Collection.UnlockRandomCollectibleButton unlockRandom { get => Part(collectionPanel, () => unlockRandomButton); set => unlockRandomButton = value; }
     public Touchline.Collection.CollectibleUnlockedToast unlockToast = null!;
     public PolicyPanel policy = null!;
     public RatePanel rate = null!;
@@ -49,7 +53,7 @@ public sealed class InterfaceScreens
 
     /// <summary>The settings screen's way into the developer panel, shown only in developer mode.</summary>
     public GameObject developerButton { get => Part(settingsPanel, () => developerEntry); set => developerEntry = value; }
-    public LegalPagePanel legalPage = null!;
+    public LegalPagePanel legalPage { get => Whole(legalPagePanel); set => legalPagePanel = value; }
     public LinkFailedToast linkToast = null!;
 
     /// <summary>The coin balance at the top of the screen.</summary>

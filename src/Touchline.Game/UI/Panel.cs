@@ -69,6 +69,14 @@ public class Panel : Component
         }
 
         OnContentBuilt();
+
+        // What was built wakes as it would have at launch (its listeners and counts set up), and a
+        // hidden screen stays hidden: a host reaching in finds it as an eager build would have left it.
+        if (content is { IsDestroyed: false } group && !group.gameObject.activeSelf)
+        {
+            group.gameObject.SetActive(true);
+            group.gameObject.SetActive(false);
+        }
     }
 
     public virtual void Show(bool shouldAnimate)

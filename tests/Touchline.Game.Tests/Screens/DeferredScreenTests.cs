@@ -40,4 +40,22 @@ public sealed class DeferredScreenTests : ScreensFixture
         Step(0.5f);
         Assert.False(IsShown(developer));
     }
+
+    [Fact]
+    public void The_legal_page_is_built_when_it_first_shows_and_then_works_in_full()
+    {
+        Launch();
+        var legal = GameObject.FindObjectOfType<LegalPagePanel>(includeInactive: true)!;
+        Assert.False(legal.HasContent);
+
+        new LegalPageRequested(LegalPage.Terms).Invoke();
+        Step(0.5f);
+
+        Assert.True(IsShown(legal));
+        Assert.True(legal.termsPage!.activeInHierarchy);
+        Assert.False(legal.policyPage!.activeInHierarchy);
+        Click(legal.closeButton!);
+        Step(0.5f);
+        Assert.False(IsShown(legal));
+    }
 }

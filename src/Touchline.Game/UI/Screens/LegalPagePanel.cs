@@ -20,9 +20,10 @@ public class LegalPagePanel : Panel
     protected override void Awake()
     {
         base.Awake();
-        closeButton?.onClick.AddListener(Close);
         LegalPageRequested.AddListener(OnLegalPageRequested);
     }
+
+    protected override void OnContentBuilt() => closeButton?.onClick.AddListener(Close);
 
     protected override void OnDestroy()
     {
@@ -39,6 +40,7 @@ public class LegalPagePanel : Panel
     private void OnLegalPageRequested(LegalPageRequested e)
     {
         Page = e.Page;
+        EnsureContent();
         policyPage?.SetActive(e.Page == LegalPage.Policy);
         termsPage?.SetActive(e.Page == LegalPage.Terms);
         Show(true);
