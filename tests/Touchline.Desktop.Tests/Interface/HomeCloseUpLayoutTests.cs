@@ -19,21 +19,8 @@ namespace Touchline.Desktop.Tests.Interface;
 /// On the home screen the camera holds the footballer in its close-up: seen whole, arms up and the
 /// ring at his feet, between the lowest lettering above the play button and the button itself.
 /// </summary>
-public sealed class HomeCloseUpLayoutTests : IDisposable
+public sealed class HomeCloseUpLayoutTests : InterfaceLayoutFixture
 {
-    private readonly IKeyValueStore previousStore = KeyValueStore.Current;
-
-    public void Dispose()
-    {
-        EngineLoop.Reset();
-        Text.measurer = MonospaceTextMeasurer.Instance;
-        LocalizationManager.Reset();
-        GameState.Reset();
-        GameSettings.Reset();
-        KeyValueStore.Current = previousStore;
-        Screen.SetSize(540, 960);
-    }
-
     [FontFact]
     public void The_close_up_keeps_the_footballer_between_the_lettering_and_the_play_button()
     {
@@ -81,13 +68,7 @@ public sealed class HomeCloseUpLayoutTests : IDisposable
     /// <summary>The home screen laid out with a best score: the lowest edge of the lettering above the play button, and the top of the button's face.</summary>
     private static (float Lettering, float Play) LaidOut(int width, int height)
     {
-        EngineLoop.Reset();
-        KeyValueStore.Current = new MemoryKeyValueStore();
-        GameState.Reset();
-        GameSettings.Reset();
-        LocalizationManager.Reset();
-        LocalizationManager.SystemLanguageSource = () => "English";
-        GameState.Default.Get<PolicyAcceptedSavable>().Value = true;
+        FreshGame(largeText: false, "English");
         GameState.Default.Get<LevelIndexSavable>().Value = 1;
         GameState.Default.Get<HighScoreSavable>().Value = 100;
 

@@ -18,22 +18,8 @@ namespace Touchline.Desktop.Tests.Interface;
 /// The coin offer on the home screen sits under the balance without covering the balance or the
 /// game's name, measured with the real typeface, in a portrait and a landscape window.
 /// </summary>
-public sealed class HomeOfferLayoutTests : IDisposable
+public sealed class HomeOfferLayoutTests : InterfaceLayoutFixture
 {
-    private readonly IKeyValueStore previousStore = KeyValueStore.Current;
-
-    public void Dispose()
-    {
-        EngineLoop.Reset();
-        Text.measurer = MonospaceTextMeasurer.Instance;
-        Text.sizeMultiplier = 1f;
-        LocalizationManager.Reset();
-        GameState.Reset();
-        GameSettings.Reset();
-        KeyValueStore.Current = previousStore;
-        Screen.SetSize(540, 960);
-    }
-
     [FontFact]
     public void The_gain_buttons_cover_neither_a_balance_nor_any_lettering_of_their_screen()
     {
@@ -74,14 +60,7 @@ public sealed class HomeOfferLayoutTests : IDisposable
     /// <summary>The gain button of the screen, shown, and what it must stay clear of: the balance and every centred label's lines.</summary>
     private static (Rect Offer, List<(string Name, Rect Area)> Others) LaidOut(int width, int height, bool largeText, string screen)
     {
-        EngineLoop.Reset();
-        KeyValueStore.Current = new MemoryKeyValueStore();
-        GameState.Reset();
-        GameSettings.Reset();
-        LocalizationManager.Reset();
-        LocalizationManager.SystemLanguageSource = () => "English";
-        GameState.Default.Get<PolicyAcceptedSavable>().Value = true;
-        GameSettings.Default.Get<LargeTextSavable>().Value = largeText;
+        FreshGame(largeText, "English");
 
         // The host starts the engine afresh, window size included; the size is set on the started engine.
         var host = new EngineHost();

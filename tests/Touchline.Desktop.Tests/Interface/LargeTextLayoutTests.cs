@@ -17,24 +17,10 @@ namespace Touchline.Desktop.Tests.Interface;
 /// Every label of every screen, measured with the real interface typeface at the larger text size,
 /// in each language and in a portrait and a landscape window, stays inside its rectangle.
 /// </summary>
-public sealed class LargeTextLayoutTests : IDisposable
+public sealed class LargeTextLayoutTests : InterfaceLayoutFixture
 {
     private static readonly string[] Languages = { "English", "French", "German", "Spanish" };
     private static readonly (int Width, int Height)[] Windows = { (540, 960), (1280, 720) };
-
-    private readonly IKeyValueStore previousStore = KeyValueStore.Current;
-
-    public void Dispose()
-    {
-        EngineLoop.Reset();
-        Text.measurer = MonospaceTextMeasurer.Instance;
-        Text.sizeMultiplier = 1f;
-        LocalizationManager.Reset();
-        GameState.Reset();
-        GameSettings.Reset();
-        KeyValueStore.Current = previousStore;
-        Screen.SetSize(540, 960);
-    }
 
     [FontFact]
     public void At_normal_and_larger_text_no_label_of_any_screen_overflows_its_box()
@@ -74,16 +60,9 @@ public sealed class LargeTextLayoutTests : IDisposable
     /// <summary>The interface built fresh in one language and window size, every object active, one frame run.</summary>
     private static List<Text> LaidOut(string language, int width, int height, bool largeText)
     {
-        EngineLoop.Reset();
-        KeyValueStore.Current = new MemoryKeyValueStore();
-        GameState.Reset();
-        GameSettings.Reset();
-        LocalizationManager.Reset();
-        LocalizationManager.SystemLanguageSource = () => language;
-        GameState.Default.Get<PolicyAcceptedSavable>().Value = true;
+        FreshGame(largeText, language);
         GameState.Default.Get<CurrencySavable>().Value = 8888;
         GameState.Default.Get<LevelIndexSavable>().Value = 98;
-        GameSettings.Default.Get<LargeTextSavable>().Value = largeText;
         // A new host resets the screen, so the size comes after it.
         var host = new EngineHost();
         Screen.SetSize(width, height);

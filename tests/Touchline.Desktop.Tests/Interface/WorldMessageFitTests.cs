@@ -20,23 +20,9 @@ namespace Touchline.Desktop.Tests.Interface;
 /// The messages that pop up over the pitch, at the larger text size and measured with the real
 /// typeface, span no more than the safe area's width where the camera stands when they show.
 /// </summary>
-public sealed class WorldMessageFitTests : IDisposable
+public sealed class WorldMessageFitTests : InterfaceLayoutFixture
 {
     private static readonly (int Width, int Height)[] Windows = { (540, 960), (1280, 720) };
-
-    private readonly IKeyValueStore previousStore = KeyValueStore.Current;
-
-    public void Dispose()
-    {
-        EngineLoop.Reset();
-        Text.measurer = MonospaceTextMeasurer.Instance;
-        Text.sizeMultiplier = 1f;
-        LocalizationManager.Reset();
-        GameState.Reset();
-        GameSettings.Reset();
-        KeyValueStore.Current = previousStore;
-        Screen.SetSize(540, 960);
-    }
 
     [FontFact]
     public void At_larger_text_every_message_fits_across_the_screen_in_every_language()
@@ -64,13 +50,7 @@ public sealed class WorldMessageFitTests : IDisposable
     /// </summary>
     private static List<string> TooWide(FontMeasurer fonts, int width, int height, float grow)
     {
-        EngineLoop.Reset();
-        KeyValueStore.Current = new MemoryKeyValueStore();
-        GameState.Reset();
-        GameSettings.Reset();
-        LocalizationManager.Reset();
-        GameState.Default.Get<PolicyAcceptedSavable>().Value = true;
-        GameSettings.Default.Get<LargeTextSavable>().Value = true;
+        FreshGame(largeText: true);
         var design = DesignFile.Load<GameplayDesign>(Resources.DesignRoot, GameplayDesign.FileName, d => d.Validate()).popups;
 
         // A new host resets the screen, so the size comes after it.
