@@ -7,6 +7,7 @@ using Touchline.Engine.Rendering;
 using Touchline.Game.Tests.Gameplay;
 using Touchline.Gameplay;
 using Touchline.Save;
+using Touchline.Scenes.Stadium;
 using Touchline.Scenes;
 
 namespace Touchline.Game.Tests.Flow;

@@ -3,7 +3,7 @@ using Touchline.Engine;
 using Touchline.Engine.Storage;
 using Touchline.Engine.UI;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 using Touchline.UI;
 
 namespace Touchline.Game.Tests.Screens;

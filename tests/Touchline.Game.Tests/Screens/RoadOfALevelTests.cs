@@ -1,7 +1,7 @@
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 using Touchline.UI.Screens;
 
 namespace Touchline.Game.Tests.Screens;

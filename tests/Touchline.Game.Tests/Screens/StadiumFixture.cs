@@ -7,6 +7,7 @@ using Touchline.Engine.UI;
 using Touchline.Game.Tests.Gameplay;
 using Touchline.Gameplay;
 using Touchline.Save;
+using Touchline.Scenes.Interface;
 using Touchline.Scenes;
 using Touchline.UI;
 
