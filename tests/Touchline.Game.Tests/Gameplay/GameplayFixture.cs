@@ -6,6 +6,7 @@ using Touchline.Engine;
 using Touchline.Engine.Audio;
 using Touchline.Engine.Storage;
 using Touchline.Gameplay;
+using Touchline.Save;
 
 namespace Touchline.Game.Tests.Gameplay;
 

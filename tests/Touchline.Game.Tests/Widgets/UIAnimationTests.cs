@@ -3,6 +3,7 @@ using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.UI;
 using Touchline.Game.Tests.UI;
+using Touchline.Save;
 using Touchline.UI;
 
 namespace Touchline.Game.Tests.Widgets;
