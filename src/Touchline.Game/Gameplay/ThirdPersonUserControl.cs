@@ -15,12 +15,12 @@ namespace Touchline.Gameplay;
 /// owns: <see cref="FootballerSteering"/> (drag, keys, run-up), <see cref="ProgressGauge"/> (gauge and
 /// combo) and <see cref="RunEnd"/> (catch, victory, revive, leaving); runs start in <see cref="LevelStart"/>.
 /// </summary>
-public class ThirdPersonUserControl : Component
+public class ThirdPersonUserControl : Component, IDancer
 {
     public const int LAYER_FLOOR = 6;
     public const float Goal = 100f;
 
-    public static ThirdPersonUserControl? Instance;
+    public static ThirdPersonUserControl? Instance { get => SceneInstance<ThirdPersonUserControl>.Current; private set => SceneInstance<ThirdPersonUserControl>.Current = value; }
 
     public Slider? progressBar;
     public ParticleSystem? victorySparkles;
@@ -41,6 +41,9 @@ public class ThirdPersonUserControl : Component
     public int coinBonus = 3;
 
     public bool isDancing;
+
+    bool IDancer.IsDancing => isDancing;
+
     public bool isBonusFirstTime = true;
     public bool m_Jump;
     public Vector2 mouseAnchor;
