@@ -5,7 +5,7 @@ using Touchline.Ads;
 using Touchline.Analytics;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
 using Touchline.UI;
 
 namespace Touchline.Game.Tests.Scenes;
