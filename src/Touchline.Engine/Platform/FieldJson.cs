@@ -24,6 +24,7 @@ public static class FieldJson
     private const string VectorForm = "a vector is written as [x, y, z]";
 
     private static readonly ConcurrentDictionary<Type, Shape> shapes = new();
+    private static readonly ConcurrentDictionary<Type, bool> enumsByName = new();
 
     private static readonly JsonReaderOptions readerOptions = new()
     {
@@ -219,7 +220,7 @@ public static class FieldJson
         throw state.Fault(ref reader, WrongKind);
     }
 
-    private static bool EnumReadsByName(Type type) => ReadsByName(type.GetCustomAttribute<JsonConverterAttribute>(), type);
+    private static bool EnumReadsByName(Type type) => enumsByName.GetOrAdd(type, static t => ReadsByName(t.GetCustomAttribute<JsonConverterAttribute>(), t));
 
     private static bool ReadsByName(JsonConverterAttribute? attribute, Type owner)
     {
@@ -558,22 +559,24 @@ public static class FieldJson
         private readonly FieldInfo? field;
         private readonly PropertyInfo? property;
 
-        public Member(FieldInfo field)
+        public Member(FieldInfo field, bool marked)
         {
             this.field = field;
             Name = field.Name;
             Type = field.FieldType;
             CanSet = !field.IsInitOnly;
-            EnumByName = ReadsByName(field.GetCustomAttribute<JsonConverterAttribute>(), field.DeclaringType!);
+            EnumByName = ReadsByName(marked ? field.GetCustomAttribute<JsonConverterAttribute>() : null, field.DeclaringType!)
+                || (Type.IsEnum && EnumReadsByName(Type));
         }
 
-        public Member(PropertyInfo property, bool include)
+        public Member(PropertyInfo property, bool marked, bool include)
         {
             this.property = property;
             Name = property.Name;
             Type = property.PropertyType;
             CanSet = property.SetMethod is { } setter && (setter.IsPublic || include);
-            EnumByName = ReadsByName(property.GetCustomAttribute<JsonConverterAttribute>(), property.DeclaringType!);
+            EnumByName = ReadsByName(marked ? property.GetCustomAttribute<JsonConverterAttribute>() : null, property.DeclaringType!)
+                || (Type.IsEnum && EnumReadsByName(Type));
         }
 
         /// <summary>The member's own name in the code.</summary>
@@ -665,20 +668,23 @@ public static class FieldJson
             {
                 foreach (var field in level.GetFields(declared))
                 {
-                    var include = field.IsDefined(typeof(JsonIncludeAttribute));
-                    if ((field.IsPublic || include) && !field.IsDefined(typeof(JsonIgnoreAttribute)) && !field.Name.Contains('<', StringComparison.Ordinal))
+                    // Most members carry no attribute at all; one look spares the four specific ones.
+                    var marked = field.IsDefined(typeof(Attribute), inherit: false);
+                    var include = marked && field.IsDefined(typeof(JsonIncludeAttribute));
+                    if ((field.IsPublic || include) && !(marked && field.IsDefined(typeof(JsonIgnoreAttribute))) && !field.Name.Contains('<', StringComparison.Ordinal))
                     {
-                        members.TryAdd(NameOf(field), new Member(field));
+                        members.TryAdd(NameOf(field, marked), new Member(field, marked));
                     }
                 }
 
                 foreach (var property in level.GetProperties(declared))
                 {
-                    var include = property.IsDefined(typeof(JsonIncludeAttribute));
+                    var marked = property.IsDefined(typeof(Attribute), inherit: false);
+                    var include = marked && property.IsDefined(typeof(JsonIncludeAttribute));
                     if (property.GetIndexParameters().Length == 0 && property.GetMethod is { } getter
-                        && (getter.IsPublic || include) && !property.IsDefined(typeof(JsonIgnoreAttribute)))
+                        && (getter.IsPublic || include) && !(marked && property.IsDefined(typeof(JsonIgnoreAttribute))))
                     {
-                        members.TryAdd(NameOf(property), new Member(property, include));
+                        members.TryAdd(NameOf(property, marked), new Member(property, marked, include));
                     }
                 }
             }
@@ -686,6 +692,7 @@ public static class FieldJson
             return members;
         }
 
-        private static string NameOf(MemberInfo member) => member.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? member.Name;
+        private static string NameOf(MemberInfo member, bool marked) =>
+            (marked ? member.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name : null) ?? member.Name;
     }
 }
