@@ -62,7 +62,4 @@ public sealed class StadiumContext
 
     /// <summary>The screens the interface installer built.</summary>
     public InterfaceScreens? screens;
-
-    /// <summary>Stand-in figure at the run-up point, present until gameplay brings the footballer.</summary>
-    public GameObject? placeholderFootballer;
 }

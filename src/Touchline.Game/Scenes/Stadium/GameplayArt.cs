@@ -1,11 +1,12 @@
 using System.Numerics;
+using Touchline.Content;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
 using Touchline.Scenes.Design;
 
 namespace Touchline.Scenes.Stadium;
 
-/// <summary>Simple procedural looks of the gameplay props: ball, coin, ring marker, flare, stage and hint.</summary>
+/// <summary>Simple procedural looks of the gameplay props, motion and sparkle included: ball, spinning coin, ring marker, spitting flare, stage and hint.</summary>
 internal static class GameplayArt
 {
     public static ShapeRenderer Shape(GameObject parent, string name, ShapeKind kind, Vector3 localPosition, Vector3 size, Color color)
@@ -62,6 +63,7 @@ internal static class GameplayArt
         holder.transform.SetParent(coin.transform, false);
         var renderer = holder.AddComponent<ShapeRenderer>();
         renderer.mesh = mesh;
+        PropArt.AddSpin(holder);
         return renderer;
     }
 
@@ -76,7 +78,7 @@ internal static class GameplayArt
     public static void Flare(GameObject flare, Color color)
     {
         Shape(flare, "Stick", ShapeKind.Cylinder, Vector3.Zero, new Vector3(0.08f, 0.32f, 0.08f), new Color(0.2f, 0.2f, 0.22f));
-        Shape(flare, "Flame", ShapeKind.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.16f), color);
+        var flame = Shape(flare, "Flame", ShapeKind.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.16f), color);
         var smoke = new GameObject("Smoke");
         smoke.transform.SetParent(flare.transform, false);
         smoke.transform.localPosition = new Vector3(0f, 0.22f, 0f);
@@ -96,6 +98,7 @@ internal static class GameplayArt
         particles.endColor = new Color(0.85f, 0.85f, 0.88f, 0f);
         particles.spreadAngle = 25f;
         particles.gravity = new Vector3(0f, 0.6f, 0f);
+        PropArt.AddFlareSparks(flare, flame.transform.localPosition, color);
     }
 
     public static ParticleSystem Burst(GameObject parent, string name, Color color, int count, float speed)

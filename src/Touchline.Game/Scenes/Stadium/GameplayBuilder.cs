@@ -1,6 +1,7 @@
 using System.Numerics;
 using Touchline.Audio;
 using Touchline.Camera;
+using Touchline.Content;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Animation;
@@ -51,11 +52,7 @@ public sealed class GameplayBuilder
     public GameController Controller(DifficultyDesign difficulty)
     {
         var controller = Child("GameController").AddComponent<GameController>();
-        controller.attentionGainNormal = difficulty.attentionGainNormal;
-        controller.attentionGainBonusMultiplier = difficulty.attentionGainBonusMultiplier;
-        controller.runnerSpeed = difficulty.runnerSpeed;
-        controller.securitySpawnRate = difficulty.securitySpawnRate;
-        controller.securitySpeed = difficulty.securitySpeed;
+        TuningValues.Apply(controller, difficulty);
         return controller;
     }
 
@@ -77,16 +74,10 @@ public sealed class GameplayBuilder
         body.tag = "Player";
         body.transform.position = new Vector3(0f, 1.2f, -7f);
         Mover(body, look, AnimatorControllers.Footballer);
-        var motor = body.GetComponent<CharacterMotor>()!;
-        motor.jumpPower = look.jumpPower;
         DressCharacter(body, CharacterKind.Footballer, 10);
 
         var control = body.AddComponent<ThirdPersonUserControl>();
-        control.loseOnSecurityCollision = look.loseOnSecurityCollision;
-        control.progressBallMultiplier = look.progressBallMultiplier;
-        control.coinBonus = look.coinBonus;
-        control.reviveImmunity = look.reviveImmunity;
-        control.catchShake = look.catchShake;
+        TuningValues.Apply(control, look);
 
         var spot = new GameObject("BallSpot");
         spot.transform.SetParent(body.transform, false);
@@ -97,9 +88,11 @@ public sealed class GameplayBuilder
         ring.transform.SetParent(body.transform, false);
         ring.transform.localPosition = new Vector3(0f, 0.02f, 0f);
         GameplayArt.Ring(ring, look.ringRadius, look.ringColor);
-        ring.AddComponent<Animator>().runtimeAnimatorController = AnimatorControllers.Ring;
+        var ringAnimator = ring.AddComponent<Animator>();
+        ringAnimator.runtimeAnimatorController = AnimatorControllers.Ring;
+        ring.AddComponent<RingMarkerPoser>().animator = ringAnimator;
         ring.SetActive(false);
-        control.circleAnim = ring.GetComponent<Animator>();
+        control.circleAnim = ringAnimator;
 
         var sparkles = GameplayArt.Burst(body, "VictorySparkles", look.sparkleColor, 60, 5f);
         sparkles.transform.localPosition = new Vector3(0f, 1.4f, 0f);
@@ -194,8 +187,7 @@ public sealed class GameplayBuilder
         guard.transform.position = look.template;
         Mover(guard, look, AnimatorControllers.Guard);
         var agent = guard.AddComponent<NavMeshAgent>();
-        agent.speed = look.agentSpeed;
-        agent.acceleration = look.agentAcceleration;
+        TuningValues.Apply(agent, look);
         agent.radius = look.radius;
         DressCharacter(guard, CharacterKind.Guard, 0);
 
@@ -409,9 +401,7 @@ public sealed class GameplayBuilder
         capsule.height = look.height;
         capsule.center = new Vector3(0f, look.height / 2f, 0f);
         body.AddComponent<Animator>().runtimeAnimatorController = controller;
-        var motor = body.AddComponent<CharacterMotor>();
-        motor.moveSpeed = look.moveSpeed;
-        motor.turnSpeed = look.turnSpeed;
+        TuningValues.Apply(body.AddComponent<CharacterMotor>(), look);
         body.AddComponent<BlobShadow>().radius = look.radius * 1.6f;
     }
 

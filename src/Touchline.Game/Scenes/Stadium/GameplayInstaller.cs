@@ -42,10 +42,8 @@ public static class GameplayInstaller
             pitchHalfSize = context.pitchHalfSize,
             spectators = context.spectators,
             tapToStart = context.options.tapToStart,
-            placeholderFootballer = context.placeholderFootballer,
             dressCharacter = (body, kind, number) => Dress(body, kind, number, looks),
         });
-        context.placeholderFootballer = null;
         installed.Add(context, builder);
         return builder;
     }
@@ -57,11 +55,6 @@ public static class GameplayInstaller
         StartupTimings.Mark("gameplay design");
         var half = site.pitchHalfSize;
         NavMesh.SetWalkableArea(new Rect(-half.X, -half.Y, half.X * 2f, half.Y * 2f));
-
-        if (site.placeholderFootballer is { } placeholder)
-        {
-            GameObject.Destroy(placeholder);
-        }
 
         var builder = new GameplayBuilder(design, site.gameplayRoot);
         if (site.dressCharacter is { } dress)

@@ -27,9 +27,6 @@ public sealed class GameplaySite
     /// <summary>Whether the tap-to-start overlay holds the game at the start.</summary>
     public bool tapToStart;
 
-    /// <summary>A stand-in figure the real footballer replaces.</summary>
-    public GameObject? placeholderFootballer;
-
     /// <summary>Dresses a character object as its kind with a shirt number; null keeps plain figures.</summary>
     public Action<GameObject, CharacterKind, int>? dressCharacter;
 }
