@@ -102,12 +102,7 @@ public sealed class GameplayBuilder
         sparkles.gameObject.SetActive(false);
         control.victorySparkles = sparkles;
 
-        var alt = new GameObject("AltCollider");
-        alt.transform.SetParent(body.transform, false);
-        alt.transform.localPosition = new Vector3(0f, 0.15f, 0f);
-        alt.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.3f, look.height);
-        alt.SetActive(false);
-        control.altCollider = alt;
+        control.altCollider = LyingCollider(body, "AltCollider", look.height);
         return control;
     }
 
@@ -191,12 +186,7 @@ public sealed class GameplayBuilder
         agent.radius = look.radius;
         DressCharacter(guard, CharacterKind.Guard, 0);
 
-        var fallen = new GameObject("FallenCollider");
-        fallen.transform.SetParent(guard.transform, false);
-        fallen.transform.localPosition = new Vector3(0f, 0.15f, 0f);
-        fallen.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.3f, look.height);
-        fallen.SetActive(false);
-
+        var fallen = LyingCollider(guard, "FallenCollider", look.height);
         var chase = guard.AddComponent<ChaseBehavior>();
         chase.target = target;
         chase.altCollider = fallen;
@@ -390,6 +380,17 @@ public sealed class GameplayBuilder
         var child = new GameObject(name);
         child.transform.SetParent(root, false);
         return child;
+    }
+
+    // The body's shape once down: a flat box along the ground, switched on by the fall.
+    private static GameObject LyingCollider(GameObject body, string name, float height)
+    {
+        var lying = new GameObject(name);
+        lying.transform.SetParent(body.transform, false);
+        lying.transform.localPosition = new Vector3(0f, 0.15f, 0f);
+        lying.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.3f, height);
+        lying.SetActive(false);
+        return lying;
     }
 
     private static void Mover(GameObject body, GameplayDesign.MoverSection look, AnimatorController controller)
