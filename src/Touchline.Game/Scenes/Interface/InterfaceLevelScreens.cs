@@ -96,9 +96,7 @@ internal sealed partial class InterfaceBuild
 
     public HomePanel HomeScreen(Transform parent, bool variant)
     {
-        var (panel, content) = variant
-            ? Screen<TimeScaleHomePanel>(parent, "HomeScreen")
-            : Screen<HomePanel>(parent, "HomeScreen");
+        var (panel, content) = Screen<HomePanel, TimeScaleHomePanel>(parent, "HomeScreen", variant);
 
         // What the home screen shows between levels; it stays shown during a level, so this part steps aside.
         var decorations = UIBuilder.CreateRect(content, "Decorations");
