@@ -63,7 +63,8 @@ internal static class GameplayArt
         holder.transform.SetParent(coin.transform, false);
         var renderer = holder.AddComponent<ShapeRenderer>();
         renderer.mesh = mesh;
-        PropArt.AddSpin(holder);
+        // Turning about its upright, as a pick-up does.
+        holder.AddComponent<Spin>().degreesPerSecond = new Vector3(0f, 200f, 0f);
         return renderer;
     }
 
@@ -79,26 +80,36 @@ internal static class GameplayArt
     {
         Shape(flare, "Stick", ShapeKind.Cylinder, Vector3.Zero, new Vector3(0.08f, 0.32f, 0.08f), new Color(0.2f, 0.2f, 0.22f));
         var flame = Shape(flare, "Flame", ShapeKind.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.16f), color);
-        var smoke = new GameObject("Smoke");
-        smoke.transform.SetParent(flare.transform, false);
-        smoke.transform.localPosition = new Vector3(0f, 0.22f, 0f);
-        var particles = smoke.AddComponent<ParticleSystem>();
+        var smoke = Stream(flare, "Smoke", new Vector3(0f, 0.22f, 0f), 24f, (1.2f, 2.2f), (0.6f, 1.4f), (0.18f, 0.35f));
+        smoke.endSizeFactor = 3f;
+        smoke.startColor = color.WithAlpha(0.9f);
+        smoke.endColor = new Color(0.85f, 0.85f, 0.88f, 0f);
+        smoke.spreadAngle = 25f;
+        smoke.gravity = new Vector3(0f, 0.6f, 0f);
+
+        // Hot sparks spitting from the burning end.
+        var sparks = Stream(flare, "Sparks", flame.transform.localPosition, 30f, (0.2f, 0.45f), (1.2f, 2.6f), (0.03f, 0.07f));
+        sparks.startColor = new Color(1f, 0.85f, 0.45f);
+        sparks.endColor = color.WithAlpha(0f);
+        sparks.spreadAngle = 55f;
+        sparks.gravity = new Vector3(0f, -3f, 0f);
+    }
+
+    /// <summary>An emitter that runs for as long as its object is on: smoke, sparks, a tail.</summary>
+    public static ParticleSystem Stream(GameObject parent, string name, Vector3 localPosition, float rate, (float Min, float Max) lifetime, (float Min, float Max) speed, (float Min, float Max) size)
+    {
+        var holder = new GameObject(name);
+        holder.transform.SetParent(parent.transform, false);
+        holder.transform.localPosition = localPosition;
+        var particles = holder.AddComponent<ParticleSystem>();
         particles.playOnAwake = true;
         particles.loop = true;
         particles.burstCount = 0;
-        particles.rateOverTime = 24f;
-        particles.minLifetime = 1.2f;
-        particles.maxLifetime = 2.2f;
-        particles.minSpeed = 0.6f;
-        particles.maxSpeed = 1.4f;
-        particles.minSize = 0.18f;
-        particles.maxSize = 0.35f;
-        particles.endSizeFactor = 3f;
-        particles.startColor = color.WithAlpha(0.9f);
-        particles.endColor = new Color(0.85f, 0.85f, 0.88f, 0f);
-        particles.spreadAngle = 25f;
-        particles.gravity = new Vector3(0f, 0.6f, 0f);
-        PropArt.AddFlareSparks(flare, flame.transform.localPosition, color);
+        particles.rateOverTime = rate;
+        (particles.minLifetime, particles.maxLifetime) = lifetime;
+        (particles.minSpeed, particles.maxSpeed) = speed;
+        (particles.minSize, particles.maxSize) = size;
+        return particles;
     }
 
     public static ParticleSystem Burst(GameObject parent, string name, Color color, int count, float speed)

@@ -120,15 +120,10 @@ public sealed class GameplayBuilder
         sphere.bounciness = look.bounciness;
         GameplayArt.Ball(ball, look);
 
-        var trail = GameplayArt.Burst(ball, "Trail", look.trail, 0, 0.4f);
-        trail.loop = true;
-        trail.playOnAwake = true;
         // A comet tail thick enough to read from the on-field framing.
-        trail.rateOverTime = 70f;
-        trail.minLifetime = 0.3f;
-        trail.maxLifetime = 0.6f;
-        trail.minSize = look.radius * 1.2f;
-        trail.maxSize = look.radius * 1.8f;
+        var trail = GameplayArt.Stream(ball, "Trail", Vector3.Zero, 70f, (0.3f, 0.6f), (0.2f, 0.4f), (look.radius * 1.2f, look.radius * 1.8f));
+        trail.startColor = look.trail;
+        trail.endColor = look.trail.WithAlpha(0f);
         trail.endSizeFactor = 0.1f;
         trail.gravity = Vector3.Zero;
         trail.spreadAngle = 180f;
