@@ -1,8 +1,4 @@
-using System.Globalization;
-using Touchline.Analytics;
 using Touchline.Engine;
-using Touchline.Gameplay;
-using Touchline.Save;
 
 namespace Touchline.Core;
 
@@ -12,7 +8,7 @@ namespace Touchline.Core;
 /// </summary>
 public class GameController : Component
 {
-    private static GameController? instance;
+    private static GameController? instance { get => SceneInstance<GameController>.Current; set => SceneInstance<GameController>.Current = value; }
 
     /// <summary>Progress points per second before multipliers.</summary>
     public AnimationCurve attentionGainNormal = new();
@@ -29,12 +25,12 @@ public class GameController : Component
     /// <summary>Base speed multiplier of spawned guards.</summary>
     public AnimationCurve securitySpeed = new();
 
+    /// <summary>Does the level start; the scene sets it.</summary>
+    public ILevelStarter? starter;
+
     public static GameController? Instance() => instance;
 
     protected override void Awake() => instance = this;
-
-    /// <summary>Forgets the controller of a scene that is gone (tests build many scenes in one process).</summary>
-    internal static void Forget() => instance = null;
 
     // The first run of the scene plays its level without waiting for a screen.
     protected override void Start() => StartLevel(false);
@@ -42,9 +38,12 @@ public class GameController : Component
     /// <summary>Sets up the stored level and announces it.</summary>
     public void StartLevel(bool restart)
     {
-        var level = GameState.Default.Get<LevelIndexSavable>().Value;
-        ThirdPersonUserControl.Instance?.Init(level, restart);
-        PublisherSdk.OnGameStarted(level.ToString(CultureInfo.InvariantCulture));
-        new LevelStarted(level, false).Invoke();
+        if (starter is null)
+        {
+            Log.Warning("GameController: no level starter is set, so no level starts.");
+            return;
+        }
+
+        starter.StartLevel(restart);
     }
 }

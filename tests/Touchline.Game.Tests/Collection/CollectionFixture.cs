@@ -1,7 +1,7 @@
 using Touchline.Collection;
 using Touchline.Core;
 using Touchline.Engine;
-using Touchline.Game.Tests.Screens;
+using Touchline.Game.Tests.UI.Screens;
 using Touchline.Save;
 using Touchline.Scenes.Design;
 using Touchline.Scenes.Interface;

@@ -39,6 +39,7 @@ public static class GameplayInstaller
             gameplayRoot = context.gameplayRoot,
             cameraRig = context.cameraRig,
             introCamera = new StadiumCameraValues(camera.angleIntro, camera.zoomIntro, camera.zDeltaIntro),
+            runUp = RunUpMarks.From(context.design),
             pitchHalfSize = context.pitchHalfSize,
             spectators = context.spectators,
             tapToStart = context.options.tapToStart,
@@ -56,7 +57,7 @@ public static class GameplayInstaller
         var half = site.pitchHalfSize;
         NavMesh.SetWalkableArea(new Rect(-half.X, -half.Y, half.X * 2f, half.Y * 2f));
 
-        var builder = new GameplayBuilder(design, site.gameplayRoot);
+        var builder = new GameplayBuilder(design, site.gameplayRoot) { RunUp = site.runUp };
         if (site.dressCharacter is { } dress)
         {
             builder.DressCharacter = dress;
