@@ -52,7 +52,7 @@ public sealed class StadiumContext
     /// <summary>One object per stand side.</summary>
     public readonly List<GameObject> stands = new();
 
-    /// <summary>One object per spectator, placed on its seat facing the pitch; add the crowd behaviour here.</summary>
+    /// <summary>One cheering object per spectator, placed on its seat facing the pitch.</summary>
     public readonly List<GameObject> spectators = new();
 
     /// <summary>Half extents of the pitch: x half width, y half length (along z).</summary>

@@ -50,6 +50,11 @@ public static class StadiumScene
         StartupTimings.Mark("analytics and sounds");
         GameplayInstaller.Install(context);
 
+        // The crowd after the gameplay: each spectator picks his cheer from the shared random source
+        // when play starts, and those picks come after the gameplay's own.
+        CrowdBuilder.Build(context.design, context.environmentRoot.transform, context.stands, context.spectators);
+        StartupTimings.Mark("crowd");
+
         // Before the interface, whose collection and reward screens look the preview generator up.
         CollectionInstaller.Install(context);
         var forms = new InterfaceForms(

@@ -112,10 +112,10 @@ public sealed class PropTests : GameplayFixture
         {
             for (var i = 0; i < 40; i++)
             {
-                spectators.Add(new GameObject("fan" + i));
+                var fan = new GameObject("fan" + i);
+                CrowdBuilder.Cheer(fan);
+                spectators.Add(fan);
             }
-
-            GameplayBuilder.Spectators(spectators);
         }
 
         Host.Step(1, Frame);

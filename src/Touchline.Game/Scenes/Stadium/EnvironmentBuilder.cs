@@ -17,7 +17,6 @@ public static class EnvironmentBuilder
         context.pitch = PitchBuilder.Build(design, parent);
         BoardBuilder.Build(design, parent);
         StandBuilder.Build(design, parent, context.stands);
-        CrowdBuilder.Build(design, parent, context.stands, context.spectators);
         context.mainCamera = CameraRigBuilder.Build(design, out var rig);
         context.cameraRig = rig;
     }

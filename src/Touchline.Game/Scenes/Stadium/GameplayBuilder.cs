@@ -345,17 +345,6 @@ public sealed class GameplayBuilder
         return cam;
     }
 
-    public static void Spectators(IEnumerable<GameObject> spectators)
-    {
-        foreach (var spectator in spectators)
-        {
-            var animator = spectator.GetComponent<Animator>() ?? spectator.AddComponent<Animator>();
-            animator.runtimeAnimatorController = AnimatorControllers.Spectator;
-            animator.visualOnly = true;
-            spectator.AddComponent<CrowdDude>();
-        }
-    }
-
     private static string Localized(string key) => string.IsNullOrEmpty(key) ? string.Empty : LocalizationManager.Localize(key);
 
     private TextMesh[] PopupTexts(GameObject pool, int count, Func<int, string> text, Color color, float size)

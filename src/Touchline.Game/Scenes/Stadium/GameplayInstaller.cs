@@ -13,7 +13,7 @@ namespace Touchline.Scenes.Stadium;
 
 /// <summary>
 /// Adds the gameplay to the stadium: the level flow and its curves, the footballer, ball, players,
-/// guards, coins, popups, props, the camera rig's behaviour, the crowd's cheering and the feedback.
+/// guards, coins, popups, props, the camera rig's behaviour and the feedback.
 /// Call it inside the scene's deferred-activation scope.
 /// </summary>
 public static class GameplayInstaller
@@ -41,7 +41,6 @@ public static class GameplayInstaller
             introCamera = new StadiumCameraValues(camera.angleIntro, camera.zoomIntro, camera.zDeltaIntro),
             runUp = RunUpMarks.From(context.design),
             pitchHalfSize = context.pitchHalfSize,
-            spectators = context.spectators,
             tapToStart = context.options.tapToStart,
             dressCharacter = (body, kind, number) => Dress(body, kind, number, looks),
         });
@@ -86,8 +85,6 @@ public static class GameplayInstaller
             builder.CameraRig(rig, footballer.transform, site.introCamera);
         }
 
-        GameplayBuilder.Spectators(site.spectators);
-        StartupTimings.Mark("spectators");
         return builder;
     }
 

@@ -25,9 +25,6 @@ public sealed class GameplaySite
     /// <summary>Half extents of the pitch (x across, y along z), centred on the origin.</summary>
     public Vector2 pitchHalfSize = new(10f, 15f);
 
-    /// <summary>Spectator objects in the stands; each gets the cheering behaviour.</summary>
-    public IReadOnlyList<GameObject> spectators = Array.Empty<GameObject>();
-
     /// <summary>Whether the tap-to-start overlay holds the game at the start.</summary>
     public bool tapToStart;
 
