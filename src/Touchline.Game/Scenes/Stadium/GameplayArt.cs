@@ -9,12 +9,18 @@ namespace Touchline.Scenes.Stadium;
 /// <summary>Simple procedural looks of the gameplay props, motion and sparkle included: ball, spinning coin, ring marker, spitting flare, stage and hint.</summary>
 internal static class GameplayArt
 {
+    /// <summary>A part of a prop at a place in its own frame.</summary>
+    public static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+    {
+        var child = new GameObject(name);
+        child.transform.SetParent(parent.transform, false);
+        child.transform.localPosition = localPosition;
+        return child;
+    }
+
     public static ShapeRenderer Shape(GameObject parent, string name, ShapeKind kind, Vector3 localPosition, Vector3 size, Color color)
     {
-        var part = new GameObject(name);
-        part.transform.SetParent(parent.transform, false);
-        part.transform.localPosition = localPosition;
-        var renderer = part.AddComponent<ShapeRenderer>();
+        var renderer = Child(parent, name, localPosition).AddComponent<ShapeRenderer>();
         renderer.shape = kind;
         renderer.size = size;
         renderer.color = color;
@@ -59,8 +65,7 @@ internal static class GameplayArt
             color = look.gold,
             rotation = Mathf.Euler(90f, 0f, 0f),
         });
-        var holder = new GameObject("Mesh");
-        holder.transform.SetParent(coin.transform, false);
+        var holder = Child(coin, "Mesh", Vector3.Zero);
         var renderer = holder.AddComponent<ShapeRenderer>();
         renderer.mesh = mesh;
         // Turning about its upright, as a pick-up does.
@@ -98,10 +103,7 @@ internal static class GameplayArt
     /// <summary>An emitter that runs for as long as its object is on: smoke, sparks, a tail.</summary>
     public static ParticleSystem Stream(GameObject parent, string name, Vector3 localPosition, float rate, (float Min, float Max) lifetime, (float Min, float Max) speed, (float Min, float Max) size)
     {
-        var holder = new GameObject(name);
-        holder.transform.SetParent(parent.transform, false);
-        holder.transform.localPosition = localPosition;
-        var particles = holder.AddComponent<ParticleSystem>();
+        var particles = Child(parent, name, localPosition).AddComponent<ParticleSystem>();
         particles.playOnAwake = true;
         particles.loop = true;
         particles.burstCount = 0;
@@ -114,9 +116,7 @@ internal static class GameplayArt
 
     public static ParticleSystem Burst(GameObject parent, string name, Color color, int count, float speed)
     {
-        var holder = new GameObject(name);
-        holder.transform.SetParent(parent.transform, false);
-        var particles = holder.AddComponent<ParticleSystem>();
+        var particles = Child(parent, name, Vector3.Zero).AddComponent<ParticleSystem>();
         particles.burstCount = count;
         particles.minSpeed = speed * 0.5f;
         particles.maxSpeed = speed;
@@ -160,9 +160,7 @@ internal static class GameplayArt
             parts.Box(new Vector3(side * (half.X + 0.02f), 0f, 0f), new Vector3(0.04f, size.Y * 0.55f, size.Z * 0.8f), trim[0]);
             if (look.stageSponsor.Length > 0)
             {
-                var word = new GameObject("Sponsor");
-                word.transform.SetParent(stage.transform, false);
-                word.transform.localPosition = new Vector3(side * (half.X + 0.05f), 0f, 0f);
+                var word = Child(stage, "Sponsor", new Vector3(side * (half.X + 0.05f), 0f, 0f));
                 word.transform.localRotation = Mathf.Euler(0f, side > 0f ? -90f : 90f, 0f);
                 var text = word.AddComponent<TextMesh>();
                 text.text = look.stageSponsor;

@@ -92,14 +92,9 @@ public sealed class GameplayBuilder
         control.runUpEndZ = RunUp.endZ;
         control.restartPoint = RunUp.restart;
 
-        var spot = new GameObject("BallSpot");
-        spot.transform.SetParent(body.transform, false);
-        spot.transform.localPosition = look.ballSpot;
-        control.ballSpot = spot.transform;
+        control.ballSpot = GameplayArt.Child(body, "BallSpot", look.ballSpot).transform;
 
-        var ring = new GameObject("Ring");
-        ring.transform.SetParent(body.transform, false);
-        ring.transform.localPosition = new Vector3(0f, 0.02f, 0f);
+        var ring = GameplayArt.Child(body, "Ring", new Vector3(0f, 0.02f, 0f));
         GameplayArt.Ring(ring, look.ringRadius, look.ringColor);
         var ringAnimator = ring.AddComponent<Animator>();
         ringAnimator.runtimeAnimatorController = AnimatorControllers.Ring;
@@ -215,9 +210,7 @@ public sealed class GameplayBuilder
         var solid = coin.AddComponent<SphereCollider>();
         solid.radius = look.radius;
         solid.bounciness = 0.5f;
-        var pickup = new GameObject("Pickup");
-        pickup.transform.SetParent(coin.transform, false);
-        var trigger = pickup.AddComponent<SphereCollider>();
+        var trigger = GameplayArt.Child(coin, "Pickup", Vector3.Zero).AddComponent<SphereCollider>();
         trigger.radius = look.pickupRadius;
         trigger.isTrigger = true;
 
@@ -268,10 +261,7 @@ public sealed class GameplayBuilder
         var look = design.props;
         var hint = Child("DragIndicator");
         hint.transform.position = look.dragIndicator;
-        var label = new GameObject("Label");
-        label.transform.SetParent(hint.transform, false);
-        label.transform.localPosition = look.hintLabel;
-        var text = label.AddComponent<TextMesh>();
+        var text = GameplayArt.Child(hint, "Label", look.hintLabel).AddComponent<TextMesh>();
         text.text = Localized("DragToMove");
         text.size = 0.22f;
         text.color = look.hintColor;
@@ -353,9 +343,7 @@ public sealed class GameplayBuilder
         var height = design.popups.height;
         for (var i = 0; i < count; i++)
         {
-            var popup = new GameObject("Popup" + i);
-            popup.transform.SetParent(pool.transform, false);
-            popup.transform.localPosition = new Vector3(0f, height, 0f);
+            var popup = GameplayArt.Child(pool, "Popup" + i, new Vector3(0f, height, 0f));
             var label = popup.AddComponent<TextMesh>();
             label.text = text(i);
             label.size = size;
@@ -382,9 +370,7 @@ public sealed class GameplayBuilder
     // The body's shape once down: a flat box along the ground, switched on by the fall.
     private static GameObject LyingCollider(GameObject body, string name, float height)
     {
-        var lying = new GameObject(name);
-        lying.transform.SetParent(body.transform, false);
-        lying.transform.localPosition = new Vector3(0f, 0.15f, 0f);
+        var lying = GameplayArt.Child(body, name, new Vector3(0f, 0.15f, 0f));
         lying.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.3f, height);
         lying.SetActive(false);
         return lying;
