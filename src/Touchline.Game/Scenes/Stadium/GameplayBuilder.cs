@@ -298,14 +298,15 @@ public sealed class GameplayBuilder
         return stage;
     }
 
-    /// <summary>The follow rig, its shake and the screen effects, on the scene's camera objects.</summary>
-    public CamSoccer CameraRig(GameObject rig, Transform target, StadiumCameraValues intro)
+    /// <summary>
+    /// The camera with its follow rig, its shake and the screen effects; <paramref name="buildRig"/>
+    /// makes the pivot and its camera under the parent it is given.
+    /// </summary>
+    public CamSoccer CameraRig(Func<Transform, GameObject> buildRig, Transform target, StadiumCameraValues intro)
     {
         // The shake holds its parent still, so the rig hangs under a root nothing else moves.
         var shakeRoot = new GameObject("CameraShakeRoot");
-        shakeRoot.transform.SetParent(rig.transform.parent, false);
-        shakeRoot.transform.position = Vector3.Zero;
-        rig.transform.SetParent(shakeRoot.transform, true);
+        var rig = buildRig(shakeRoot.transform);
 
         var look = design.camera;
         var cam = rig.AddComponent<CamSoccer>();

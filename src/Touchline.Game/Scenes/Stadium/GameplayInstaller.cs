@@ -37,7 +37,12 @@ public static class GameplayInstaller
         {
             designRoot = context.designRoot,
             gameplayRoot = context.gameplayRoot,
-            cameraRig = context.cameraRig,
+            cameraRig = parent =>
+            {
+                context.mainCamera = CameraRigBuilder.Build(context.design, parent, out var rig);
+                context.cameraRig = rig;
+                return rig;
+            },
             introCamera = new StadiumCameraValues(camera.angleIntro, camera.zoomIntro, camera.zDeltaIntro),
             runUp = RunUpMarks.From(context.design),
             pitchHalfSize = context.pitchHalfSize,
@@ -80,9 +85,9 @@ public static class GameplayInstaller
         Walls(site.gameplayRoot, half + new Vector2(design.props.boundaryMargin));
         builder.Hint(shown: GameState.Default.Get<LevelIndexSavable>().Value == 0);
         builder.TapToStart(site.tapToStart);
-        if (site.cameraRig is { } rig)
+        if (site.cameraRig is { } buildRig)
         {
-            builder.CameraRig(rig, footballer.transform, site.introCamera);
+            builder.CameraRig(buildRig, footballer.transform, site.introCamera);
         }
 
         return builder;

@@ -13,8 +13,8 @@ public sealed class GameplaySite
     /// <summary>Parent of every gameplay object.</summary>
     public GameObject gameplayRoot = null!;
 
-    /// <summary>The camera pivot whose first child is the main camera; null leaves the view alone.</summary>
-    public GameObject? cameraRig;
+    /// <summary>Builds the camera pivot, its first child the main camera, under the parent it is given; null leaves the view alone.</summary>
+    public Func<Transform, GameObject>? cameraRig;
 
     /// <summary>The intro framing the camera starts in.</summary>
     public StadiumCameraValues introCamera = new(60f, -3f, 1f);
