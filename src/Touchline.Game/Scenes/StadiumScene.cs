@@ -63,7 +63,7 @@ public static class StadiumScene
             options.reviveForm == ScreenForm.Variant);
         if (options.screens)
         {
-            context.screens = InterfaceInstaller.Build(context.interfaceRoot.transform, InterfaceInstaller.Load(designRoot), forms);
+            context.screens = InterfaceInstaller.Build(context.interfaceRoot.transform, InterfaceInstaller.Load(designRoot), forms, options.tapToStart);
         }
 
         StartupTimings.Mark("interface");

@@ -62,7 +62,7 @@ public sealed class PropTests : GameplayFixture
         {
             hint = l.Builder.Hint(shown: true);
             flare = l.Builder.Flares()[0];
-            tap = l.Builder.TapToStart(shown: true);
+            tap = new GameObject("TapToStart").AddComponent<TapToStart>();
         });
 
         Host.Step(300, Frame);

@@ -279,14 +279,6 @@ public sealed class GameplayBuilder
         return indicator;
     }
 
-    public TapToStart TapToStart(bool shown)
-    {
-        var overlay = Child("TapToStart");
-        var tap = overlay.AddComponent<TapToStart>();
-        overlay.SetActive(shown);
-        return tap;
-    }
-
     /// <summary>A raised stage the run-up starts on, so the footballer jumps down onto the pitch.</summary>
     public GameObject Stage()
     {

@@ -46,7 +46,6 @@ public static class GameplayInstaller
             introCamera = new StadiumCameraValues(camera.angleIntro, camera.zoomIntro, camera.zDeltaIntro),
             runUp = RunUpMarks.From(context.design),
             pitchHalfSize = context.pitchHalfSize,
-            tapToStart = context.options.tapToStart,
             dressCharacter = (body, kind, number) => Dress(body, kind, number, looks),
         });
         installed.Add(context, builder);
@@ -84,7 +83,6 @@ public static class GameplayInstaller
         StartupTimings.Mark("props");
         Walls(site.gameplayRoot, half + new Vector2(design.props.boundaryMargin));
         builder.Hint(shown: GameState.Default.Get<LevelIndexSavable>().Value == 0);
-        builder.TapToStart(site.tapToStart);
         if (site.cameraRig is { } buildRig)
         {
             builder.CameraRig(buildRig, footballer.transform, site.introCamera);

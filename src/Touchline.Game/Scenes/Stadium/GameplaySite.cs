@@ -25,9 +25,6 @@ public sealed class GameplaySite
     /// <summary>Half extents of the pitch (x across, y along z), centred on the origin.</summary>
     public Vector2 pitchHalfSize = new(10f, 15f);
 
-    /// <summary>Whether the tap-to-start overlay holds the game at the start.</summary>
-    public bool tapToStart;
-
     /// <summary>Dresses a character object as its kind with a shirt number; null keeps plain figures.</summary>
     public Action<GameObject, CharacterKind, int>? dressCharacter;
 }
