@@ -14,7 +14,7 @@ public sealed class HeadlessTests : IDisposable
     }
 
     [Fact]
-    public void Headless_runs_its_frames_without_a_display()
+    public void HeadlessRunsItsFramesWithoutADisplay()
     {
         var (exitCode, output) = GameProcess.Run(new[] { "--headless", "--frames", "30", "--data-dir", folder }, WithoutDisplay);
 
@@ -23,7 +23,7 @@ public sealed class HeadlessTests : IDisposable
     }
 
     [Fact]
-    public void Headless_with_a_screenshot_says_it_needs_a_window_and_fails()
+    public void HeadlessWithAScreenshotSaysItNeedsAWindowAndFails()
     {
         var shot = Path.Combine(folder, "never.png");
 
@@ -35,7 +35,7 @@ public sealed class HeadlessTests : IDisposable
     }
 
     [Fact]
-    public void A_window_run_without_a_display_stops_with_a_clear_message()
+    public void AWindowRunWithoutADisplayStopsWithAClearMessage()
     {
         var (exitCode, output) = GameProcess.Run(new[] { "--frames", "2", "--data-dir", folder }, WithoutDisplay);
 

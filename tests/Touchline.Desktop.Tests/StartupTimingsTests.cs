@@ -24,7 +24,7 @@ public sealed partial class StartupTimingsTests : IDisposable
     }
 
     [Fact]
-    public void Timings_list_the_phases_and_the_first_start_paints_the_pictures_that_later_starts_read()
+    public void TimingsListThePhasesAndTheFirstStartPaintsThePicturesThatLaterStartsRead()
     {
         var (_, _, quiet) = Start(timings: false);
         Assert.DoesNotContain("timings:", quiet);

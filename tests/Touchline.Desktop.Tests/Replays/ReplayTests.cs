@@ -13,7 +13,7 @@ public sealed class ReplayTests : IDisposable
     [Theory]
     [InlineData("keys-only.script", "level 1: Completed, score 100")]
     [InlineData("lose-revive-decline.script", "level 1: Failed, score")]
-    public void A_recorded_scripted_run_replays_with_the_same_run_lines_and_analytics(string scriptName, string expectedLine)
+    public void ARecordedScriptedRunReplaysWithTheSameRunLinesAndAnalytics(string scriptName, string expectedLine)
     {
         var script = Path.Combine(ScriptFileTests.FilesFolder, scriptName);
         var replay = Path.Combine(folder, "run.replay");
@@ -37,7 +37,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_replay_of_another_version_is_refused_with_the_reason()
+    public void AReplayOfAnotherVersionIsRefusedWithTheReason()
     {
         var replay = Path.Combine(folder, "old.replay");
         File.WriteAllLines(replay, new[] { "touchline-replay 1", "version 0.0.1-old", "seed 1", "frames", "5 0 0 0 0 0 0 0 1", "end 5" });
@@ -50,7 +50,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_recording_that_cannot_be_written_is_refused_before_anything_plays()
+    public void ARecordingThatCannotBeWrittenIsRefusedBeforeAnythingPlays()
     {
         // A plain file where the recording's folder should be.
         var blocker = Path.Combine(folder, "blocker");
@@ -76,7 +76,7 @@ public sealed class ReplayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_damaged_replay_names_what_is_wrong(string[] lines, string reason)
+    public void ADamagedReplayNamesWhatIsWrong(string[] lines, string reason)
     {
         var error = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(lines, "V"));
 
@@ -84,7 +84,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_written_replay_reads_back_frame_for_frame()
+    public void AWrittenReplayReadsBackFrameForFrame()
     {
         var header = new ReplayHeader
         {

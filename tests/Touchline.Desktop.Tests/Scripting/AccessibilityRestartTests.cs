@@ -8,7 +8,7 @@ public sealed class AccessibilityRestartTests : IDisposable
     public void Dispose() => Directory.Delete(data, recursive: true);
 
     [Fact]
-    public void Switches_turned_on_in_the_settings_survive_a_restart()
+    public void SwitchesTurnedOnInTheSettingsSurviveARestart()
     {
         var first = Path.Combine(ScriptFileTests.FilesFolder, "accessibility-switches.script");
         var second = Path.Combine(ScriptFileTests.FilesFolder, "Restart", "accessibility-after-restart.script");

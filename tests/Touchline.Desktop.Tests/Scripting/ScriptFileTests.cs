@@ -33,7 +33,7 @@ public sealed class ScriptFileTests : IDisposable
     }
 
     [Fact]
-    public async Task Every_script_of_the_flows_passes_headless()
+    public async Task EveryScriptOfTheFlowsPassesHeadless()
     {
         var scripts = Directory.GetFiles(FilesFolder, "*.script").OrderBy(f => f, StringComparer.Ordinal).ToArray();
         Assert.NotEmpty(scripts);
@@ -49,7 +49,7 @@ public sealed class ScriptFileTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_step_is_named_and_the_run_exits_with_1()
+    public void AFailingStepIsNamedAndTheRunExitsWith1()
     {
         var script = Path.Combine(root, "fails.script");
         File.WriteAllLines(script, new[] { "# the policy comes first", "expect shown PolicyPanel", "wait 0.2", "expect shown HomePanel", "wait 1" });

@@ -67,7 +67,7 @@ public sealed class EventCatalogueTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void Record_has_readonly_fields_set_by_its_one_constructor_in_order(Type type, string[] fields)
+    public void RecordHasReadonlyFieldsSetByItsOneConstructorInOrder(Type type, string[] fields)
     {
         Assert.True(type.IsSealed);
         Assert.Equal(typeof(Event<>).MakeGenericType(type), type.BaseType);
@@ -91,7 +91,7 @@ public sealed class EventCatalogueTests : IDisposable
     }
 
     [Fact]
-    public void Every_record_type_of_the_game_is_in_the_catalogue()
+    public void EveryRecordTypeOfTheGameIsInTheCatalogue()
     {
         var listed = Records.Select(row => ((Type)row[0]).Name).Order();
         var found = typeof(AbstractEvent).Assembly.GetTypes()
@@ -105,7 +105,7 @@ public sealed class EventCatalogueTests : IDisposable
     [Theory]
     [InlineData(0, 1)]
     [InlineData(4, 5)]
-    public void Display_index_counts_levels_from_one(int levelIndex, int displayIndex)
+    public void DisplayIndexCountsLevelsFromOne(int levelIndex, int displayIndex)
     {
         Assert.Equal(displayIndex, new LevelStarted(levelIndex, false).DisplayIndex);
         Assert.Equal(displayIndex, new LevelFinished(levelIndex, LevelResult.Exited, 0).DisplayIndex);

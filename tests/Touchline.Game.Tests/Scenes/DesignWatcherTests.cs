@@ -21,7 +21,7 @@ public sealed class DesignWatcherTests : IDisposable
     [InlineData(DifficultyDesign.FileName)]
     [InlineData(GameplayDesign.FileName)]
     [InlineData(StadiumDesign.FileName)]
-    public void The_shipped_files_pass_the_strict_reading(string fileName)
+    public void TheShippedFilesPassTheStrictReading(string fileName)
     {
         var text = File.ReadAllText(Path.Combine(StadiumFixture.ShippedDesign, fileName));
 
@@ -59,7 +59,7 @@ public sealed class DesignWatcherTests : IDisposable
     }
 
     [Fact]
-    public void An_edit_reaches_the_next_level_and_a_broken_edit_leaves_the_values_in_force()
+    public void AnEditReachesTheNextLevelAndABrokenEditLeavesTheValuesInForce()
     {
         var folder = fixture.Folder;
         var path = Path.Combine(folder, DifficultyDesign.FileName);
@@ -100,7 +100,7 @@ public sealed class DesignWatcherTests : IDisposable
     }
 
     [Fact]
-    public void A_stadium_built_again_over_a_refused_edit_keeps_the_values_in_force()
+    public void AStadiumBuiltAgainOverARefusedEditKeepsTheValuesInForce()
     {
         var folder = fixture.Folder;
         var path = Path.Combine(folder, DifficultyDesign.FileName);
@@ -135,7 +135,7 @@ public sealed class DesignWatcherTests : IDisposable
     }
 
     [Fact]
-    public void Reloaded_gameplay_speeds_reach_the_footballer_the_players_and_the_guards_that_spawn_next()
+    public void ReloadedGameplaySpeedsReachTheFootballerThePlayersAndTheGuardsThatSpawnNext()
     {
         var folder = fixture.Folder;
         var path = Path.Combine(folder, GameplayDesign.FileName);
