@@ -69,7 +69,7 @@ public sealed class FocusPauseWindowTests : IDisposable
             "expect hidden LevelPanel",
         });
 
-        var (exitCode, output) = GameProcess.Run(new[] { "--headless", "--script", script, "--data-dir", folder });
+        var (exitCode, output) = InProcessGame.Run(new[] { "--headless", "--script", script, "--data-dir", folder });
 
         Assert.True(exitCode == 0, output);
     }

@@ -5,7 +5,7 @@ namespace Touchline.Desktop.Tests;
 
 /// <summary>
 /// Short forms of the long checks the README describes: the bot over many levels of one seed, and the
-/// monkey for two simulated minutes, each through the real executable, headless.
+/// monkey for two simulated minutes, each through the game's own entry, headless.
 /// </summary>
 public sealed class LongRunTests : IDisposable
 {
@@ -66,7 +66,7 @@ public sealed class LongRunTests : IDisposable
     }
 
     private (int ExitCode, string Output) Run(int timeoutSeconds, params string[] arguments) =>
-        GameProcess.Run(new[] { "--headless", "--data-dir", folder }.Concat(arguments), timeoutSeconds: timeoutSeconds);
+        InProcessGame.Run(new[] { "--headless", "--data-dir", folder }.Concat(arguments), timeoutSeconds: timeoutSeconds);
 
     private static string Tail(string output) => string.Join("\n", output.Split('\n').TakeLast(15));
 }

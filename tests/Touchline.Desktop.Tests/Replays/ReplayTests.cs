@@ -22,8 +22,8 @@ public sealed class ReplayTests : IDisposable
         var recordData = Directory.CreateDirectory(Path.Combine(folder, "record")).FullName;
         var replayData = Directory.CreateDirectory(Path.Combine(folder, "replay")).FullName;
 
-        var (recordExit, recorded) = GameProcess.Run(new[] { "--headless", "--script", script, "--data-dir", recordData, "--record", replay, "--analytics-log", recordedLog }, timeoutSeconds: 240);
-        var (replayExit, replayed) = GameProcess.Run(new[] { "--headless", "--replay", replay, "--data-dir", replayData, "--analytics-log", replayedLog }, timeoutSeconds: 240);
+        var (recordExit, recorded) = InProcessGame.Run(new[] { "--headless", "--script", script, "--data-dir", recordData, "--record", replay, "--analytics-log", recordedLog });
+        var (replayExit, replayed) = InProcessGame.Run(new[] { "--headless", "--replay", replay, "--data-dir", replayData, "--analytics-log", replayedLog });
 
         Assert.True(recordExit == 0, recorded);
         Assert.True(replayExit == 0, replayed);
@@ -42,7 +42,7 @@ public sealed class ReplayTests : IDisposable
         var replay = Path.Combine(folder, "old.replay");
         File.WriteAllLines(replay, new[] { "touchline-replay 1", "version 0.0.1-old", "seed 1", "frames", "5 0 0 0 0 0 0 0 1", "end 5" });
 
-        var (exitCode, output) = GameProcess.Run(new[] { "--headless", "--replay", replay, "--data-dir", folder });
+        var (exitCode, output) = InProcessGame.Run(new[] { "--headless", "--replay", replay, "--data-dir", folder });
 
         Assert.Equal(DesktopHost.ExitBadReplay, exitCode);
         Assert.Contains("was recorded by version 0.0.1-old", output);
@@ -56,7 +56,7 @@ public sealed class ReplayTests : IDisposable
         var blocker = Path.Combine(folder, "blocker");
         File.WriteAllText(blocker, "x");
 
-        var (exitCode, output) = GameProcess.Run(new[] { "--headless", "--frames", "5", "--record", Path.Combine(blocker, "run.replay"), "--data-dir", folder });
+        var (exitCode, output) = InProcessGame.Run(new[] { "--headless", "--frames", "5", "--record", Path.Combine(blocker, "run.replay"), "--data-dir", folder });
 
         Assert.Equal(DesktopHost.ExitBadReplay, exitCode);
         Assert.Contains("record: cannot write " + Path.Combine(blocker, "run.replay"), output);

@@ -15,10 +15,7 @@ public sealed class AccessibilityRestartTests : IDisposable
 
         foreach (var script in new[] { first, second })
         {
-            var (exitCode, output) = GameProcess.Run(
-                new[] { "--headless", "--script", script, "--data-dir", data },
-                start => start.WorkingDirectory = data,
-                timeoutSeconds: 240);
+            var (exitCode, output) = InProcessGame.Run(new[] { "--headless", "--script", script, "--data-dir", data }, workingDirectory: data);
             Assert.True(exitCode == 0, $"{Path.GetFileName(script)}:\n{output}");
             Assert.Contains("steps passed", output);
         }

@@ -4,7 +4,7 @@ using Touchline.Scenes;
 
 namespace Touchline.Desktop.Tests.Tuning;
 
-/// <summary>The balance report: a short pooled report from the real executable, and its arithmetic on a small fixture.</summary>
+/// <summary>The balance report: a short pooled report from the game's own entry, and its arithmetic on a small fixture.</summary>
 public sealed class BalanceReportTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("touchline-report-test-").FullName;
@@ -17,7 +17,7 @@ public sealed class BalanceReportTests : IDisposable
         const int levels = 3;
         var report = Path.Combine(folder, "report");
 
-        var (exitCode, output) = GameProcess.Run(new[] { "--autoplay", "--levels", levels.ToString(), "--seeds", "4-5", "--report", report }, timeoutSeconds: 120);
+        var (exitCode, output) = InProcessGame.Run(new[] { "--autoplay", "--levels", levels.ToString(), "--seeds", "4-5", "--report", report }, timeoutSeconds: 120);
 
         Assert.True(exitCode == 0, output);
         Assert.Contains("report: ", output);
@@ -68,7 +68,7 @@ public sealed class BalanceReportTests : IDisposable
     {
         var report = Path.Combine(folder, "single");
 
-        var (exitCode, output) = GameProcess.Run(new[] { "--headless", "--autoplay", "--levels", "2", "--seed", "3", "--report", report });
+        var (exitCode, output) = InProcessGame.Run(new[] { "--headless", "--autoplay", "--levels", "2", "--seed", "3", "--report", report });
 
         Assert.True(exitCode == 0, output);
         var runs = File.ReadAllLines(Path.Combine(report, BalanceReport.RunsFile)).Skip(1).Select(RunRecord.Parse).ToList();
@@ -117,7 +117,7 @@ public sealed class BalanceReportTests : IDisposable
             arguments.AddRange(new[] { "--seeds", "1-2" });
         }
 
-        var (exitCode, output) = GameProcess.Run(arguments);
+        var (exitCode, output) = InProcessGame.Run(arguments);
 
         Assert.Equal(DesktopHost.ExitReportFailed, exitCode);
         Assert.Contains("cannot write to the folder", output);
