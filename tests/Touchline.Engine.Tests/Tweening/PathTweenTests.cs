@@ -3,7 +3,7 @@ using Touchline.Engine.Tweening;
 
 namespace Touchline.Engine.Tests.Tweening;
 
-public class PathTweenTests : TweenTestBase
+public class PathTweenTests : TweenFixture
 {
     private static readonly Vector3 Source = new(0f, 0f, 0f);
     private static readonly Vector3 Waypoint = new(5f, 4f, 0f);

@@ -2,7 +2,7 @@ using Touchline.Engine.Tweening;
 
 namespace Touchline.Engine.Tests.Tweening;
 
-public class SequenceTests : TweenTestBase
+public class SequenceTests : TweenFixture
 {
     private readonly List<string> log = new();
     private float a;

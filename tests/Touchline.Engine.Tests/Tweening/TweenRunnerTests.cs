@@ -3,7 +3,7 @@ using Touchline.Engine.Tweening;
 
 namespace Touchline.Engine.Tests.Tweening;
 
-public class TweenRunnerTests : TweenTestBase
+public class TweenRunnerTests : TweenFixture
 {
     private float value;
     private Vector3 position;

@@ -3,7 +3,7 @@ using Touchline.Engine.Tweening;
 
 namespace Touchline.Engine.Tests.Tweening;
 
-public class ValueTweenTests : TweenTestBase
+public class ValueTweenTests : TweenFixture
 {
     private float value;
 
