@@ -1,4 +1,5 @@
 using System.Numerics;
+using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Gameplay;
 
@@ -10,7 +11,7 @@ namespace Touchline.Camera;
 /// </summary>
 public class CamSoccer : Component
 {
-    public static CamSoccer? Instance;
+    public static CamSoccer? Instance { get => SceneInstance<CamSoccer>.Current; private set => SceneInstance<CamSoccer>.Current = value; }
 
     public Transform? target;
     public bool camTPP;

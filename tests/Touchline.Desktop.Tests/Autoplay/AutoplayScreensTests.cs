@@ -4,6 +4,7 @@ using Touchline.Desktop.Autoplay;
 using Touchline.Engine;
 using Touchline.Engine.Storage;
 using Touchline.Save;
+using Touchline.Scenes.Interface;
 using Touchline.Scenes;
 using Touchline.UI.Screens;
 

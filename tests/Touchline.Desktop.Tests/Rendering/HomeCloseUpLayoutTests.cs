@@ -8,7 +8,8 @@ using Touchline.Engine.Storage;
 using Touchline.Engine.UI;
 using Touchline.Localization;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Interface;
 using Touchline.UI;
 using EngineCamera = Touchline.Engine.Rendering.Camera;
 

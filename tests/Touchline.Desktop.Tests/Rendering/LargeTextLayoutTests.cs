@@ -7,7 +7,7 @@ using Touchline.Engine.Storage;
 using Touchline.Engine.UI;
 using Touchline.Localization;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 using Touchline.UI;
 
 namespace Touchline.Desktop.Tests.Rendering;

@@ -10,6 +10,7 @@ using Touchline.Engine.UI;
 using Touchline.Gameplay;
 using Touchline.Localization;
 using Touchline.Save;
+using Touchline.Scenes.Design;
 using Touchline.Scenes;
 using EngineCamera = Touchline.Engine.Rendering.Camera;
 

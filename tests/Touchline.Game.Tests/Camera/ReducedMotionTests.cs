@@ -5,7 +5,7 @@ using Touchline.Engine;
 using Touchline.Engine.Rendering;
 using Touchline.Game.Tests.Gameplay;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 using EngineCamera = Touchline.Engine.Rendering.Camera;
 
 namespace Touchline.Game.Tests.Camera;

@@ -156,7 +156,7 @@ public sealed class CollectionScreenTests : CollectionFixture
     [Fact]
     public void WithoutAnyItemTheScreenOpensEmptyAndSellsNothing()
     {
-        Open(new Touchline.Scenes.CollectionDesign(), 900);
+        Open(new Touchline.Scenes.Design.CollectionDesign(), 900);
         Assert.Null(Generator.collection);
 
         OpenCollection();

@@ -2,8 +2,8 @@ using Touchline.Collection;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Storage;
-using Touchline.Scenes;
 using Touchline.Save;
+using Touchline.Scenes.Interface;
 
 namespace Touchline.Game.Tests.Collection;
 

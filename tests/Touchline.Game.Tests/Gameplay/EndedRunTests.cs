@@ -1,7 +1,7 @@
 using Touchline.Core;
 using Touchline.Gameplay;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 
 namespace Touchline.Game.Tests.Gameplay;
 

@@ -6,6 +6,7 @@ using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
 using Touchline.Gameplay;
 using Touchline.Save;
+using Touchline.Scenes.Stadium;
 using Touchline.Scenes;
 
 namespace Touchline.Game.Tests.Gameplay;

@@ -5,7 +5,8 @@ using Touchline.Engine.Physics;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
 using Touchline.Gameplay;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Stadium;
 
 namespace Touchline.Game.Tests.Gameplay;
 

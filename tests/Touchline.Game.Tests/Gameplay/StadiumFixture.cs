@@ -6,6 +6,7 @@ using Touchline.Engine.Platform;
 using Touchline.Engine.UI;
 using Touchline.Gameplay;
 using Touchline.Save;
+using Touchline.Scenes.Interface;
 using Touchline.Scenes;
 using Touchline.UI;
 

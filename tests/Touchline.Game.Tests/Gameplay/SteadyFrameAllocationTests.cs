@@ -1,6 +1,6 @@
 using System.Numerics;
 using Touchline.Gameplay;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 
 namespace Touchline.Game.Tests.Gameplay;
 

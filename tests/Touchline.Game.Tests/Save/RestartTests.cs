@@ -4,7 +4,7 @@ using Touchline.Engine.Storage;
 using Touchline.Engine.UI;
 using Touchline.Game.Tests.Gameplay;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 using Touchline.UI;
 
 namespace Touchline.Game.Tests.Save;

@@ -4,7 +4,7 @@ using Touchline.Engine.Rendering;
 using Touchline.Game.Tests.Gameplay;
 using Touchline.Gameplay;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 
 namespace Touchline.Game.Tests.UI;
 

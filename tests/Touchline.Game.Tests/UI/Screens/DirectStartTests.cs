@@ -2,7 +2,7 @@ using Touchline.Engine;
 using Touchline.Game.Tests.Gameplay;
 using Touchline.Gameplay;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 using Touchline.UI.Screens;
 
 namespace Touchline.Game.Tests.UI.Screens;

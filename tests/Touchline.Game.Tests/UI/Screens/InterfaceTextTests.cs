@@ -2,7 +2,7 @@ using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.UI;
 using Touchline.Localization;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 using Touchline.UI;
 
 namespace Touchline.Game.Tests.UI.Screens;

@@ -4,7 +4,7 @@ using Touchline.Engine.Platform;
 using Touchline.Engine.UI;
 using Touchline.Localization;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 using Touchline.UI.Screens;
 
 namespace Touchline.Game.Tests.UI.Screens;

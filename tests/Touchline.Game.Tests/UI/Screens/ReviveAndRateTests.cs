@@ -1,6 +1,6 @@
 using Touchline.Core;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 using Touchline.UI.Screens;
 
 namespace Touchline.Game.Tests.UI.Screens;

@@ -3,7 +3,7 @@ using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Gameplay;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 
 namespace Touchline.Game.Tests.UI.Screens;
 

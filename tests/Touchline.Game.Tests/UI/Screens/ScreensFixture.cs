@@ -6,7 +6,8 @@ using Touchline.Engine.Platform;
 using Touchline.Engine.Storage;
 using Touchline.Engine.UI;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Interface;
 using Touchline.UI;
 
 namespace Touchline.Game.Tests.UI.Screens;

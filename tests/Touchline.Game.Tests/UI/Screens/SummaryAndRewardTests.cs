@@ -1,7 +1,7 @@
 using Touchline.Ads;
 using Touchline.Core;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 using Touchline.UI.Screens;
 
 namespace Touchline.Game.Tests.UI.Screens;
