@@ -5,7 +5,7 @@ using Touchline.Game.Tests.Localization;
 using Touchline.Scenes.Design;
 using Touchline.Scenes.Interface;
 
-namespace Touchline.Game.Tests.Collection;
+namespace Touchline.Game.Tests.Scenes.Design;
 
 public sealed class CollectionDesignTests
 {

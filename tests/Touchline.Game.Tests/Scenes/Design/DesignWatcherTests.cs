@@ -6,7 +6,7 @@ using Touchline.Scenes.Design;
 using Touchline.Scenes.Stadium;
 using Touchline.Scenes;
 
-namespace Touchline.Game.Tests.Scenes;
+namespace Touchline.Game.Tests.Scenes.Design;
 
 /// <summary>Designer files edited while the stadium runs headless: taken at the next level set-up, or refused with their place.</summary>
 public sealed class DesignWatcherTests : IDisposable

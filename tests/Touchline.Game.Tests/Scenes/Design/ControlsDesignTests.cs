@@ -2,7 +2,7 @@ using Touchline.Scenes.Design;
 
 using EngineInput = Touchline.Engine.Input;
 
-namespace Touchline.Game.Tests.Scenes;
+namespace Touchline.Game.Tests.Scenes.Design;
 
 public sealed class ControlsDesignTests : IDisposable
 {
