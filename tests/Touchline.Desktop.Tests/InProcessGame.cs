@@ -1,6 +1,6 @@
 using Touchline.Analytics;
 using Touchline.Content.Icons;
-using Touchline.Core;
+using Touchline.Save;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;

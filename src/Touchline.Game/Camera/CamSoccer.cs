@@ -1,7 +1,6 @@
 using System.Numerics;
 using Touchline.Core;
 using Touchline.Engine;
-using Touchline.Gameplay;
 
 namespace Touchline.Camera;
 
@@ -71,8 +70,8 @@ public class CamSoccer : Component
             transform.position = new Vector3(followed.X, transform.position.Y, followed.Z + zDelta);
         }
 
-        var player = ThirdPersonUserControl.Instance;
-        var closeUp = zoomLocked || (player is not null && player.isDancing);
+        var dancer = target is not null && !target.IsDestroyed ? target.GetComponent<IDancer>() : null;
+        var closeUp = zoomLocked || (dancer is not null && dancer.IsDancing);
         float goalAngle, goalZoom, goalZDelta, rate;
         if (closeUp)
         {

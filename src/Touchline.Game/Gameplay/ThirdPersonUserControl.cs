@@ -22,7 +22,7 @@ using Touchline.Save;
 /// The footballer the player steers: turns the drag into motor moves, runs the run-up, fills the
 /// progress gauge and decides the end of the run.
 /// </summary>
-public class ThirdPersonUserControl : Component
+public class ThirdPersonUserControl : Component, IDancer
 {
     public const int LAYER_FLOOR = 6;
     public const float Goal = 100f;
@@ -48,6 +48,9 @@ public class ThirdPersonUserControl : Component
     public int coinBonus = 3;
 
     public bool isDancing;
+
+    bool IDancer.IsDancing => isDancing;
+
     public bool isBonusFirstTime = true;
     public bool m_Jump;
     public Vector2 mouseAnchor;

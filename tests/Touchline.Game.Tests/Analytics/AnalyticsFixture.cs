@@ -7,6 +7,7 @@ using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Storage;
 using Touchline.Game.Tests.Localization;
+using Touchline.Save;
 using Touchline.Scenes.Services;
 
 namespace Touchline.Game.Tests.Analytics;

@@ -67,7 +67,7 @@ public sealed class RandomUnlockTests : CollectionFixture
     {
         Open(Items(3), 500);
         var times = new List<double>();
-        Record<Touchline.Core.CollectionElementFeatured>(_ =>
+        Record<Touchline.Collection.CollectionElementFeatured>(_ =>
         {
             times.Add(Host.SimulatedSeconds);
             return "jump";

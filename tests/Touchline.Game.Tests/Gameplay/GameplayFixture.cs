@@ -4,6 +4,7 @@ using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Audio;
 using Touchline.Engine.Storage;
+using Touchline.Save;
 
 namespace Touchline.Game.Tests.Gameplay;
 

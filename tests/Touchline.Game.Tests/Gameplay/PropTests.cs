@@ -1,4 +1,5 @@
 using System.Numerics;
+using Touchline.Collection;
 using Touchline.Engine;
 using Touchline.Engine.Animation;
 using Touchline.Engine.Physics;

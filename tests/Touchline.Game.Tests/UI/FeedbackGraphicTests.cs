@@ -52,7 +52,7 @@ public sealed class FeedbackGraphicTests : UiFixture
     [Fact]
     public void WithReducedMotionAMessageStandsAtFullSizeAndStillRisesAndFades()
     {
-        Touchline.Core.GameSettings.Default.Get<Touchline.Save.ReducedMotionSavable>().Value = true;
+        Touchline.Save.GameSettings.Default.Get<Touchline.Save.ReducedMotionSavable>().Value = true;
         var text = messages.Show(new Vector3(0f, 0f, 10f));
         Assert.Equal(1f, text.transform.localScale.X);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.UI;
+using Touchline.Save;
 using Touchline.UI;
 
 namespace Touchline.Game.Tests.UI;

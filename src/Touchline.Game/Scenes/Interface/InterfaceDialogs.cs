@@ -1,4 +1,5 @@
 using System.Numerics;
+using Touchline.Collection;
 using Touchline.Content.Icons;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;

@@ -20,7 +20,7 @@ public sealed class InterfaceScreens
     public LevelSummaryPanel summary = null!;
     public RevivePanel revive = null!;
     public RewardPanel reward = null!;
-    public CollectibleRewardSubpanel collectibleReward = null!;
+    public Touchline.Collection.CollectibleRewardSubpanel collectibleReward = null!;
     public CurrencyRewardSubpanel currencyReward = null!;
     private SettingsPanel? settingsPanel;
     private DeveloperPanel? developerPanel;

@@ -1,4 +1,5 @@
 using Touchline.Audio;
+using Touchline.Collection;
 using Touchline.Engine;
 using Touchline.Engine.Audio;
 using Touchline.Engine.Platform;

@@ -1,6 +1,6 @@
-using Touchline.Save;
+using Touchline.Core;
 
-namespace Touchline.Core;
+namespace Touchline.Save;
 
 /// <summary>Raised by <c>Prefs.Delete</c> and <c>Prefs.DeleteAll</c> after the store changed.</summary>
 public sealed class PrefsChanged : Event<PrefsChanged>

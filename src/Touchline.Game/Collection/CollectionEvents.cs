@@ -1,7 +1,6 @@
-using Touchline.Analytics;
-using Touchline.Collection;
+using Touchline.Core;
 
-namespace Touchline.Core;
+namespace Touchline.Collection;
 
 /// <summary>The collection screen switched to the section of the given type.</summary>
 public sealed class CollectionSectionChanged : Event<CollectionSectionChanged>

@@ -1,4 +1,4 @@
-namespace Touchline.Analytics;
+namespace Touchline.Core;
 
 /// <summary>Marks a record type as reported to analytics every time it is raised.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false, AllowMultiple = false)]

@@ -1,10 +1,10 @@
-using Touchline.Collection;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Tweening;
 using Touchline.Engine.UI;
+using Touchline.UI.Screens;
 
-namespace Touchline.UI.Screens;
+namespace Touchline.Collection;
 
 /// <summary>A random collectible the reward gauge unlocks; on offer while any such collectible is still locked.</summary>
 public class CollectibleRewardSubpanel : RewardSubpanel

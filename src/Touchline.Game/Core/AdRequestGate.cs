@@ -1,6 +1,4 @@
-using Touchline.Core;
-
-namespace Touchline.Ads;
+namespace Touchline.Core;
 
 /// <summary>
 /// One placement's advertisement requests. An ad network may report a request more than once (a

@@ -1,9 +1,7 @@
-using Touchline.Core;
-
-namespace Touchline.Audio;
+namespace Touchline.Collection;
 
 /// <summary>Plays one of its clips each time the collection features an item.</summary>
-public class CollectionElementFeaturedAudio : Audio
+public class CollectionElementFeaturedAudio : Audio.Audio
 {
     protected override void Awake()
     {

@@ -1,4 +1,4 @@
-namespace Touchline.Ads;
+namespace Touchline.Core;
 
 /// <summary>What an advertisement's end means to one placement.</summary>
 public enum AdAnswer

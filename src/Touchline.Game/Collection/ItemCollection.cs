@@ -1,6 +1,4 @@
-using Touchline.Collection;
-
-namespace Touchline.Gameplay;
+namespace Touchline.Collection;
 
 /// <summary>The game's collection: the item templates the player can unlock.</summary>
 public sealed class ItemCollection : Collection<Item>

@@ -1,6 +1,4 @@
-using Touchline.Save;
-
-namespace Touchline.Core;
+namespace Touchline.Save;
 
 /// <summary>
 /// The three accessibility switches of the settings set, read at each use so a flip takes effect

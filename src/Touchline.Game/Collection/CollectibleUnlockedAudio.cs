@@ -1,9 +1,7 @@
-using Touchline.Core;
-
-namespace Touchline.Audio;
+namespace Touchline.Collection;
 
 /// <summary>Plays one of its clips each time a collectible is unlocked.</summary>
-public class CollectibleUnlockedAudio : Audio
+public class CollectibleUnlockedAudio : Audio.Audio
 {
     protected override void Awake()
     {

@@ -1,11 +1,9 @@
-using Touchline.Save;
+namespace Touchline.Save;
 
-namespace Touchline.Core;
-
-/// <summary>Holder of the player's progress: currency, level, reward gauge, collection, consent.</summary>
-public static class GameState
+/// <summary>Holder of the device settings: sound, music, vibrations, developer mode, simulated ads.</summary>
+public static class GameSettings
 {
-    public const string Key = "DefaultGameState";
+    public const string Key = "DefaultSettings";
 
     private static SavableSet? defaultSet;
 

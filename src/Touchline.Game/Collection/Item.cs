@@ -3,7 +3,7 @@ using Touchline.Engine;
 using Touchline.Engine.Animation;
 using Touchline.Engine.Rendering;
 
-namespace Touchline.Gameplay;
+namespace Touchline.Collection;
 
 /// <summary>A piece of the collection: two colour channels and a gold mode.</summary>
 public class Item : Component
