@@ -1,6 +1,5 @@
 using Touchline.Analytics;
 using Touchline.Content.Icons;
-using Touchline.Save;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
@@ -8,6 +7,7 @@ using Touchline.Engine.Storage;
 using Touchline.Engine.Tweening;
 using Touchline.Engine.UI;
 using Touchline.Localization;
+using Touchline.Save;
 
 namespace Touchline.Desktop.Tests;
 
