@@ -201,11 +201,7 @@ internal static class MusicLoop
 
     private static float[] Hat(uint seed, float decay)
     {
-        var data = new float[Synth.Frames(decay * 4f)];
-        Synth.FillNoise(data, seed);
-        Biquad.HighPass(8000f).Process(data);
-        new Decay(0.0005f, decay).Apply(data);
-        return data;
+        return Synth.NoiseBurst(Synth.Frames(decay * 4f), seed, Biquad.HighPass(8000f), new Decay(0.0005f, decay));
     }
 
     private static float[] BassNote(int midi, int length)

@@ -192,4 +192,14 @@ internal static class Synth
             data[i] = (state >> 8) * (2f / 16777216f) - 1f;
         }
     }
+
+    /// <summary>A burst of noise: <paramref name="frames"/> of the seeded noise through the filter, shaped by the envelope.</summary>
+    public static float[] NoiseBurst(int frames, uint seed, Biquad filter, Decay envelope)
+    {
+        var data = new float[frames];
+        FillNoise(data, seed);
+        filter.Process(data);
+        envelope.Apply(data);
+        return data;
+    }
 }
