@@ -11,7 +11,7 @@ namespace Touchline.Gameplay;
 /// </summary>
 public class SoccerBall : Component
 {
-    public const int LAYER_FLOOR = 6;
+    public const int LAYER_FLOOR = PhysicsLayers.Floor;
 
     public static SoccerBall? Instance;
 

@@ -202,4 +202,15 @@ internal static class Synth
         envelope.Apply(data);
         return data;
     }
+
+    /// <summary>One seeded noise through two filters: a band (a drum's body, a whistle's breath) and the hiss of the same noise.</summary>
+    public static (float[] Band, float[] Hiss) NoisePair(int frames, uint seed, Biquad band, Biquad hiss)
+    {
+        var noise = new float[frames];
+        FillNoise(noise, seed);
+        var banded = (float[])noise.Clone();
+        band.Process(banded);
+        hiss.Process(noise);
+        return (banded, noise);
+    }
 }
