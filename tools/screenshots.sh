@@ -5,7 +5,7 @@
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="$(mkdir -p "${1:-$root/out/screenshots}" && cd "${1:-$root/out/screenshots}" && pwd)"
-script="$root/tests/Touchline.Desktop.Tests/Scripts/Files/look-and-feel.script"
+script="$root/tests/Touchline.Desktop.Tests/Scripting/Files/look-and-feel.script"
 dotnet build "$root/src/Touchline.Desktop" -v q -nologo >/dev/null
 game="$root/src/Touchline.Desktop/bin/Debug/net10.0/Touchline.dll"
 run() { if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1280x1024x24" "$@"; fi; }

@@ -5,7 +5,8 @@ using Touchline.Engine;
 using Touchline.Engine.Navigation;
 using Touchline.Engine.Storage;
 using Touchline.Gameplay;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Stadium;
 
 namespace Touchline.Benchmarks;
 

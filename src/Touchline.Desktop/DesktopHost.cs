@@ -12,6 +12,7 @@ using Touchline.Save;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
+using Touchline.Scenes.Design;
 using Touchline.Scenes;
 using EngineCamera = Touchline.Engine.Rendering.Camera;
 

@@ -1,3 +1,4 @@
+using Touchline.Scenes.Interface;
 using Touchline.Scenes;
 
 namespace Touchline.Desktop;

@@ -13,6 +13,13 @@ public static class SceneManager
     /// <summary>Raised after a scene has been built and its objects woken.</summary>
     public static event Action<int>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when every object of the outgoing scene is destroyed, before the next one is built, and
+    /// when the engine is reset. Its subscribers are process-wide statics that must not outlive a
+    /// scene, so a reset keeps them.
+    /// </summary>
+    public static event Action? SceneUnloaded;
+
     public static void Register(int index, Action builder) => builders[index] = builder;
 
     /// <summary>Loads at once outside a frame; inside a frame, at the end of it.</summary>
@@ -55,6 +62,7 @@ public static class SceneManager
     {
         EngineLoop.DestroyAll();
         TweenRunner.KillAll();
+        SceneUnloaded?.Invoke();
         ActiveSceneIndex = index;
         using (EngineLoop.DeferActivation())
         {
@@ -66,6 +74,7 @@ public static class SceneManager
 
     internal static void Reset()
     {
+        SceneUnloaded?.Invoke();
         builders.Clear();
         pendingLoad = null;
         ActiveSceneIndex = -1;

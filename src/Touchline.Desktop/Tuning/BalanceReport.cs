@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
 
 namespace Touchline.Desktop.Tuning;
 

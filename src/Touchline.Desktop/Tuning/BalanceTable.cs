@@ -1,4 +1,4 @@
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
 
 namespace Touchline.Desktop.Tuning;
 

@@ -1,6 +1,6 @@
 using Touchline.Engine;
 using Touchline.Engine.Platform;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
 
 namespace Touchline.Desktop.Tuning;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Touchline.Engine.Platform;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
 
 namespace Touchline.Desktop.Tuning;
 

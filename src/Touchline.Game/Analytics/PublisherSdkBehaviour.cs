@@ -1,3 +1,4 @@
+using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
 
@@ -11,14 +12,12 @@ public sealed class PublisherSdkBehaviour : Component
 {
     private const string Tag = "PublisherSdk";
 
-    private static PublisherSdkBehaviour? instance;
-
     // The bridge is process-wide; a scene reload builds this object again but must not restart it.
     private static bool bridgeStarted;
 
     private bool paused;
 
-    public static PublisherSdkBehaviour? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static PublisherSdkBehaviour? Instance { get => SceneInstance<PublisherSdkBehaviour>.Current; private set => SceneInstance<PublisherSdkBehaviour>.Current = value; }
 
     /// <summary>The host reports the application going to the background (true) and coming back (false).</summary>
     public void OnApplicationPause(bool pause)
@@ -33,7 +32,6 @@ public sealed class PublisherSdkBehaviour : Component
 
     internal static void Reset()
     {
-        instance = null;
         bridgeStarted = false;
     }
 
@@ -53,7 +51,7 @@ public sealed class PublisherSdkBehaviour : Component
             return;
         }
 
-        instance = this;
+        Instance = this;
         if (bridgeStarted)
         {
             return;
@@ -64,13 +62,5 @@ public sealed class PublisherSdkBehaviour : Component
         PublisherLog.EnableLogging(true);
         PublisherLog.Debug(Tag, "Initializing Analytics");
         PublisherAnalyticsHub.Initialize(settings, true);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 }

@@ -7,7 +7,7 @@ namespace Touchline.Audio;
 /// <summary>Plays the vibrations and sounds the feedback table gives a named moment.</summary>
 public class FeedbackEventManager : Component
 {
-    public static FeedbackEventManager? instance;
+    public static FeedbackEventManager? instance { get => SceneInstance<FeedbackEventManager>.Current; private set => SceneInstance<FeedbackEventManager>.Current = value; }
 
     public FeedbackPlacementData? feedbackPlacementData;
 

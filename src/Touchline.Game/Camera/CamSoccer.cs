@@ -1,6 +1,6 @@
 using System.Numerics;
+using Touchline.Core;
 using Touchline.Engine;
-using Touchline.Gameplay;
 
 namespace Touchline.Camera;
 
@@ -10,7 +10,7 @@ namespace Touchline.Camera;
 /// </summary>
 public class CamSoccer : Component
 {
-    public static CamSoccer? Instance;
+    public static CamSoccer? Instance { get => SceneInstance<CamSoccer>.Current; private set => SceneInstance<CamSoccer>.Current = value; }
 
     public Transform? target;
     public bool camTPP;
@@ -70,8 +70,8 @@ public class CamSoccer : Component
             transform.position = new Vector3(followed.X, transform.position.Y, followed.Z + zDelta);
         }
 
-        var player = ThirdPersonUserControl.Instance;
-        var closeUp = zoomLocked || (player is not null && player.isDancing);
+        var dancer = target is not null && !target.IsDestroyed ? target.GetComponent<IDancer>() : null;
+        var closeUp = zoomLocked || (dancer is not null && dancer.IsDancing);
         float goalAngle, goalZoom, goalZDelta, rate;
         if (closeUp)
         {

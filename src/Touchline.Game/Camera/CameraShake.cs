@@ -1,6 +1,7 @@
 using System.Numerics;
 using Touchline.Core;
 using Touchline.Engine;
+using Touchline.Save;
 
 namespace Touchline.Camera;
 

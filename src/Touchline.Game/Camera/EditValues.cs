@@ -1,6 +1,6 @@
-using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
+using Touchline.Save;
 
 namespace Touchline.Camera;
 

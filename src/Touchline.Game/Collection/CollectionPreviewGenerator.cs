@@ -1,6 +1,5 @@
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
-using Touchline.Gameplay;
 using RenderCamera = Touchline.Engine.Rendering.Camera;
 
 namespace Touchline.Collection;

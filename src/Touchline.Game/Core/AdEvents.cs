@@ -1,5 +1,3 @@
-using Touchline.Analytics;
-
 namespace Touchline.Core;
 
 /// <summary>A placement asks for an advertisement; <see cref="SourceId"/> names the placement.</summary>

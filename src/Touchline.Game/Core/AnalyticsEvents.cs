@@ -1,5 +1,3 @@
-using Touchline.Analytics;
-
 namespace Touchline.Core;
 
 /// <summary>One analytics report, complete with the global parameters, for the sinks.</summary>

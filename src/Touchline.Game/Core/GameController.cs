@@ -12,7 +12,7 @@ namespace Touchline.Core;
 /// </summary>
 public class GameController : Component
 {
-    private static GameController? instance;
+    private static GameController? instance { get => SceneInstance<GameController>.Current; set => SceneInstance<GameController>.Current = value; }
 
     /// <summary>Progress points per second before multipliers.</summary>
     public AnimationCurve attentionGainNormal = new();
@@ -32,9 +32,6 @@ public class GameController : Component
     public static GameController? Instance() => instance;
 
     protected override void Awake() => instance = this;
-
-    /// <summary>Forgets the controller of a scene that is gone (tests build many scenes in one process).</summary>
-    internal static void Forget() => instance = null;
 
     // The first run of the scene plays its level without waiting for a screen.
     protected override void Start() => StartLevel(false);

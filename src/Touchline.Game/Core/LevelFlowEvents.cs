@@ -1,5 +1,4 @@
 using System.Numerics;
-using Touchline.Analytics;
 
 namespace Touchline.Core;
 

@@ -5,16 +5,14 @@ namespace Touchline.Core;
 /// <summary>Lazy access to the one active component of a type in the loaded scene.</summary>
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
 {
-    private static T? instance;
-
     /// <summary>The single active instance, or null when there is none; two or more fail.</summary>
     public static T? Instance
     {
         get
         {
-            if (instance is not null && !instance.IsDestroyed)
+            if (SceneInstance<T>.Current is { } cached)
             {
-                return instance;
+                return cached;
             }
 
             var found = GameObject.FindObjectsOfType<T>();
@@ -23,8 +21,8 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
                 throw new InvalidOperationException();
             }
 
-            instance = found.Length == 1 ? found[0] : null;
-            return instance;
+            SceneInstance<T>.Current = found.Length == 1 ? found[0] : null;
+            return SceneInstance<T>.Current;
         }
     }
 }

@@ -1,5 +1,3 @@
-using Touchline.Analytics;
-
 namespace Touchline.Core;
 
 public sealed record SettingsPanelRequested : Event<SettingsPanelRequested>;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Physics;
 
@@ -7,7 +8,7 @@ namespace Touchline.Gameplay;
 /// <summary>Throws bursts of coins in a ring and removes the ones it made at level set-up.</summary>
 public class CoinManager : Component
 {
-    public static CoinManager? Instance;
+    public static CoinManager? Instance { get => SceneInstance<CoinManager>.Current; private set => SceneInstance<CoinManager>.Current = value; }
 
     public List<GameObject> coins = new();
     public GameObject? coinTemplate;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Touchline.Core;
 using Touchline.Engine;
 
 namespace Touchline.Gameplay;
@@ -7,7 +8,7 @@ namespace Touchline.Gameplay;
 /// <summary>The drag hint: hidden for a moment, shown at double size, then gone, on every activation.</summary>
 public class DragIndicator : Component
 {
-    public static DragIndicator? Instance;
+    public static DragIndicator? Instance { get => SceneInstance<DragIndicator>.Current; private set => SceneInstance<DragIndicator>.Current = value; }
 
     public float appearDelay = 1f;
     public float disappearDelay = 2f;

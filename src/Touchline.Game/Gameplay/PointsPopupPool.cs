@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Touchline.Core;
 
 namespace Touchline.Gameplay;
 
 /// <summary>"+n" popups for collected points, used in rotation.</summary>
 public class PointsPopupPool : WorldPopupPool
 {
-    public static PointsPopupPool? Instance;
+    public static PointsPopupPool? Instance { get => SceneInstance<PointsPopupPool>.Current; private set => SceneInstance<PointsPopupPool>.Current = value; }
 
     public int popupCounter;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Touchline.Core;
 
 namespace Touchline.Gameplay;
 
 /// <summary>The footballer's moments by index: 1 caught, 2 first dance, 3 victory.</summary>
 public class RunnerPopupPool : WorldPopupPool
 {
-    public static RunnerPopupPool? Instance;
+    public static RunnerPopupPool? Instance { get => SceneInstance<RunnerPopupPool>.Current; private set => SceneInstance<RunnerPopupPool>.Current = value; }
 
     public float hideAfterTime = 4f;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Touchline.Core;
 
 namespace Touchline.Gameplay;
 
 /// <summary>Popups marking a guard's tackle, used in rotation.</summary>
 public class SecurityPopupPool : WorldPopupPool
 {
-    public static SecurityPopupPool? Instance;
+    public static SecurityPopupPool? Instance { get => SceneInstance<SecurityPopupPool>.Current; private set => SceneInstance<SecurityPopupPool>.Current = value; }
 
     public int popupCounter;
 

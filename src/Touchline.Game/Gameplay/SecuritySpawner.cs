@@ -8,7 +8,7 @@ namespace Touchline.Gameplay;
 /// <summary>Spawns guards from the template at the four mirrored corners of its position, paced by the level's curves.</summary>
 public class SecuritySpawner : Component
 {
-    public static SecuritySpawner? Instance;
+    public static SecuritySpawner? Instance { get => SceneInstance<SecuritySpawner>.Current; private set => SceneInstance<SecuritySpawner>.Current = value; }
 
     public GameObject? template;
     public int maxCount = 20;

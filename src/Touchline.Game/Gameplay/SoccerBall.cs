@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Physics;
 
@@ -13,7 +14,7 @@ public class SoccerBall : Component
 {
     public const int LAYER_FLOOR = PhysicsLayers.Floor;
 
-    public static SoccerBall? Instance;
+    public static SoccerBall? Instance { get => SceneInstance<SoccerBall>.Current; private set => SceneInstance<SoccerBall>.Current = value; }
 
     public bool isCarried;
     public GameObject? trail;

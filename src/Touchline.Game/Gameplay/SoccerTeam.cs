@@ -1,3 +1,4 @@
+using Touchline.Core;
 using Touchline.Engine;
 
 namespace Touchline.Gameplay;
@@ -5,7 +6,7 @@ namespace Touchline.Gameplay;
 /// <summary>The players on the pitch; stands them all up at level set-up.</summary>
 public class SoccerTeam : Component
 {
-    public static SoccerTeam? Instance;
+    public static SoccerTeam? Instance { get => SceneInstance<SoccerTeam>.Current; private set => SceneInstance<SoccerTeam>.Current = value; }
 
     public List<SoccerPlayer> players = new();
 

@@ -1,6 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+
+
+// The game has a Touchline.Input namespace of its own; this file means the engine's pointer and keys.
+namespace Touchline.Gameplay;
+using Input = Touchline.Engine.Input;
+using RenderCamera = Touchline.Engine.Rendering.Camera;
 using Touchline.Analytics;
 using Touchline.Audio;
 using Touchline.Camera;
@@ -11,23 +17,17 @@ using Touchline.Engine.Physics;
 using Touchline.Engine.Rendering;
 using Touchline.Engine.UI;
 using Touchline.Save;
-using RenderCamera = Touchline.Engine.Rendering.Camera;
-
-namespace Touchline.Gameplay;
-
-// The game has a Touchline.Input namespace of its own; this file means the engine's pointer and keys.
-using Input = Touchline.Engine.Input;
 
 /// <summary>
 /// The footballer the player steers: turns the drag into motor moves, runs the run-up, fills the
 /// progress gauge and decides the end of the run.
 /// </summary>
-public class ThirdPersonUserControl : Component
+public class ThirdPersonUserControl : Component, IDancer
 {
     public const int LAYER_FLOOR = 6;
     public const float Goal = 100f;
 
-    public static ThirdPersonUserControl? Instance;
+    public static ThirdPersonUserControl? Instance { get => SceneInstance<ThirdPersonUserControl>.Current; private set => SceneInstance<ThirdPersonUserControl>.Current = value; }
 
     public Slider? progressBar;
     public ParticleSystem? victorySparkles;
@@ -48,6 +48,9 @@ public class ThirdPersonUserControl : Component
     public int coinBonus = 3;
 
     public bool isDancing;
+
+    bool IDancer.IsDancing => isDancing;
+
     public bool isBonusFirstTime = true;
     public bool m_Jump;
     public Vector2 mouseAnchor;

@@ -4,6 +4,7 @@ using Touchline.Engine.Storage;
 using Touchline.Localization;
 using Touchline.Audio;
 using Touchline.Save;
+using Touchline.Scenes.Design;
 
 namespace Touchline.Scenes;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Interface;
 
 namespace Touchline.Scenes;
 

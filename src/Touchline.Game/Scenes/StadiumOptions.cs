@@ -1,3 +1,5 @@
+using Touchline.Scenes.Interface;
+
 namespace Touchline.Scenes;
 
 /// <summary>What the host asks of the stadium scene: screen forms, developer mode, run mode and data folder.</summary>

@@ -6,6 +6,10 @@ using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
 using Touchline.Gameplay;
 using Touchline.Save;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Interface;
+using Touchline.Scenes.Services;
+using Touchline.Scenes.Stadium;
 
 namespace Touchline.Scenes;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Tweening;
 using Touchline.Engine.UI;
+using Touchline.Save;
 
 namespace Touchline.UI;
 

@@ -1,5 +1,5 @@
-using Touchline.Core;
 using Touchline.Engine;
+using Touchline.Save;
 
 namespace Touchline.UI;
 

@@ -2,7 +2,8 @@ using Touchline.Collection;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Services;
 using EngineCamera = Touchline.Engine.Rendering.Camera;
 using EngineColor = Touchline.Engine.Color;
 

@@ -1,5 +1,5 @@
 using Touchline.Desktop.Replays;
-using Touchline.Desktop.Tests.Scripts;
+using Touchline.Desktop.Tests.Scripting;
 
 namespace Touchline.Desktop.Tests.Replays;
 

@@ -1,6 +1,6 @@
 using Touchline.Core;
 using Touchline.Desktop.Tuning;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
 
 namespace Touchline.Desktop.Tests.Tuning;
 

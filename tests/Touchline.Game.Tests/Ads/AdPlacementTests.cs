@@ -1,5 +1,5 @@
 using Touchline.Core;
-using Touchline.Game.Tests.Screens;
+using Touchline.Game.Tests.UI.Screens;
 using Touchline.Save;
 
 namespace Touchline.Game.Tests.Ads;

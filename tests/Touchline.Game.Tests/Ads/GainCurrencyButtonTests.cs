@@ -2,7 +2,7 @@ using Touchline.Ads;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.UI;
-using Touchline.Game.Tests.Screens;
+using Touchline.Game.Tests.UI.Screens;
 using Touchline.Save;
 
 namespace Touchline.Game.Tests.Ads;

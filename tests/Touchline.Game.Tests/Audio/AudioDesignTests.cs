@@ -2,6 +2,8 @@ using Touchline.Audio;
 using Touchline.Content.Sounds;
 using Touchline.Engine;
 using Touchline.Engine.Audio;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Services;
 using Touchline.Scenes;
 
 namespace Touchline.Game.Tests.Audio;

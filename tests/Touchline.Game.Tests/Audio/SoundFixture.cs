@@ -3,7 +3,8 @@ using Touchline.Engine;
 using Touchline.Engine.Audio;
 using Touchline.Game.Tests.Gameplay;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Services;
 
 namespace Touchline.Game.Tests.Audio;
 

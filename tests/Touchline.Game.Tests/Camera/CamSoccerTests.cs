@@ -74,6 +74,30 @@ public sealed class CamSoccerTests : GameplayFixture
         Assert.Equal((20f, -2f, 0f), (rig.angle, rig.zoom, rig.zDelta));
     }
 
+    [Theory]
+    [InlineData(true, 20f, -2f, 0f)]
+    [InlineData(false, 60f, -3f, 1f)]
+    public void ADancingTargetDrawsTheCloseUp(bool dancing, float angle, float zoom, float zDelta)
+    {
+        BuildRig(r =>
+        {
+            r.speedZoomIn = 100f;
+            r.speedZoomOut = 100f;
+            r.target!.gameObject.AddComponent<Dancer>().dancing = dancing;
+        });
+
+        Host.Step(1, Frame);
+
+        Assert.Equal((angle, zoom, zDelta), (rig.angle, rig.zoom, rig.zDelta));
+    }
+
+    private sealed class Dancer : Component, IDancer
+    {
+        public bool dancing;
+
+        public bool IsDancing => dancing;
+    }
+
     [Fact]
     public void ThirdPersonModeLeavesTheRigAndItsViewAlone()
     {

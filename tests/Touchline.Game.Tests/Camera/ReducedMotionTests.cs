@@ -3,9 +3,9 @@ using Touchline.Camera;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
-using Touchline.Game.Tests.Screens;
+using Touchline.Game.Tests.Gameplay;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Interface;
 using EngineCamera = Touchline.Engine.Rendering.Camera;
 
 namespace Touchline.Game.Tests.Camera;

@@ -2,7 +2,8 @@ using System.Text.Json;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Game.Tests.Localization;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Interface;
 
 namespace Touchline.Game.Tests.Collection;
 

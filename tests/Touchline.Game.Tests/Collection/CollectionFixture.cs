@@ -1,9 +1,11 @@
 using Touchline.Collection;
 using Touchline.Core;
 using Touchline.Engine;
-using Touchline.Game.Tests.Screens;
+using Touchline.Game.Tests.UI.Screens;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Interface;
+using Touchline.Scenes.Services;
 
 namespace Touchline.Game.Tests.Collection;
 

@@ -156,7 +156,7 @@ public sealed class CollectionScreenTests : CollectionFixture
     [Fact]
     public void Without_any_item_the_screen_opens_empty_and_sells_nothing()
     {
-        Open(new Touchline.Scenes.CollectionDesign(), 900);
+        Open(new Touchline.Scenes.Design.CollectionDesign(), 900);
         Assert.Null(Generator.collection);
 
         OpenCollection();

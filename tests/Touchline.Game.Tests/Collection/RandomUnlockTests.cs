@@ -2,8 +2,8 @@ using Touchline.Collection;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Storage;
-using Touchline.Scenes;
 using Touchline.Save;
+using Touchline.Scenes.Interface;
 
 namespace Touchline.Game.Tests.Collection;
 
@@ -67,7 +67,7 @@ public sealed class RandomUnlockTests : CollectionFixture
     {
         Open(Items(3), 500);
         var times = new List<double>();
-        Record<Touchline.Core.CollectionElementFeatured>(_ =>
+        Record<Touchline.Collection.CollectionElementFeatured>(_ =>
         {
             times.Add(Host.SimulatedSeconds);
             return "jump";

@@ -5,7 +5,6 @@ using Touchline.Engine;
 using Touchline.Engine.Rendering;
 using Touchline.Game.Tests.Scenes;
 using Touchline.Save;
-using Touchline.Scenes;
 
 namespace Touchline.Game.Tests.Collection;
 

@@ -5,7 +5,7 @@ using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
 using Touchline.Engine.Storage;
 using Touchline.Save;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
 
 namespace Touchline.Game.Tests.Content;
 

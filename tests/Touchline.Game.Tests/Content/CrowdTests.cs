@@ -3,7 +3,7 @@ using Touchline.Content;
 using Touchline.Engine;
 using Touchline.Engine.Animation;
 using Touchline.Game.Tests.Scenes;
-using Touchline.Scenes;
+using Touchline.Scenes.Stadium;
 
 namespace Touchline.Game.Tests.Content;
 

@@ -3,7 +3,7 @@ using Touchline.Developer;
 using Touchline.Engine;
 using Touchline.Engine.Storage;
 using Touchline.Engine.UI;
-using Touchline.Game.Tests.Screens;
+using Touchline.Game.Tests.UI.Screens;
 using Touchline.Save;
 using Touchline.UI;
 

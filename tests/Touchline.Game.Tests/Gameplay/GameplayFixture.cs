@@ -1,17 +1,16 @@
 using Touchline.Analytics;
 using Touchline.Audio;
-using Touchline.Camera;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Audio;
 using Touchline.Engine.Storage;
-using Touchline.Gameplay;
+using Touchline.Save;
 
 namespace Touchline.Game.Tests.Gameplay;
 
 /// <summary>
-/// A fresh headless engine, memory store, publisher bridge and haptics per test, with every gameplay
-/// single instance cleared; records what the test listens to.
+/// A fresh headless engine (its reset clears every single instance), memory store, publisher bridge
+/// and haptics per test; records what the test listens to.
 /// </summary>
 public abstract class GameplayFixture : IDisposable
 {
@@ -24,7 +23,6 @@ public abstract class GameplayFixture : IDisposable
         KeyValueStore.Current = Store;
         GameState.Reset();
         GameSettings.Reset();
-        ClearInstances();
         PublisherAnalyticsHub.Reset(new DesktopProgressionAnalytics(), new DesktopSocialSdk());
         PublisherAnalyticsHub.OnGameStartedEvent.Add(level => GamesStarted.Add(level));
         PublisherAnalyticsHub.OnGameFinishedEvent.Add((complete, score, level, _) => GamesFinished.Add((level, complete, score)));
@@ -75,27 +73,10 @@ public abstract class GameplayFixture : IDisposable
 
         EngineLoop.Reset();
         Time.timeScale = 1f;
-        ClearInstances();
         PublisherAnalyticsHub.Reset(new DesktopProgressionAnalytics(), new DesktopSocialSdk());
         Haptics.Service = new DesktopHaptics();
         GameState.Reset();
         GameSettings.Reset();
         KeyValueStore.Current = previousStore;
-    }
-
-    private static void ClearInstances()
-    {
-        ThirdPersonUserControl.Instance = null;
-        SoccerBall.Instance = null;
-        SoccerTeam.Instance = null;
-        SecuritySpawner.Instance = null;
-        CoinManager.Instance = null;
-        PointsPopupPool.Instance = null;
-        SecurityPopupPool.Instance = null;
-        RunnerPopupPool.Instance = null;
-        DragIndicator.Instance = null;
-        CamSoccer.Instance = null;
-        FeedbackEventManager.instance = null;
-        GameController.Forget();
     }
 }

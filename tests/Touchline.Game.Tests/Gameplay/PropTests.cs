@@ -1,11 +1,13 @@
 using System.Numerics;
+using Touchline.Collection;
 using Touchline.Engine;
 using Touchline.Engine.Animation;
 using Touchline.Engine.Physics;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
 using Touchline.Gameplay;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Stadium;
 
 namespace Touchline.Game.Tests.Gameplay;
 

@@ -3,7 +3,8 @@ using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Navigation;
 using Touchline.Gameplay;
-using Touchline.Scenes;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Stadium;
 
 namespace Touchline.Game.Tests.Gameplay;
 

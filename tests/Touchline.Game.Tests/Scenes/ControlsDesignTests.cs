@@ -1,5 +1,6 @@
+using Touchline.Scenes.Design;
+
 using EngineInput = Touchline.Engine.Input;
-using Touchline.Scenes;
 
 namespace Touchline.Game.Tests.Scenes;
 

@@ -2,6 +2,8 @@ using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Gameplay;
 using Touchline.Save;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Stadium;
 using Touchline.Scenes;
 
 namespace Touchline.Game.Tests.Scenes;

@@ -1,6 +1,7 @@
 using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Game.Tests.Gameplay;
+using Touchline.Scenes.Design;
 using Touchline.Scenes;
 
 namespace Touchline.Game.Tests.Scenes;

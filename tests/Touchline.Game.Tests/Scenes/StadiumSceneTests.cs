@@ -5,6 +5,8 @@ using Touchline.Engine;
 using Touchline.Engine.Physics;
 using Touchline.Engine.Rendering;
 using Touchline.Save;
+using Touchline.Scenes.Design;
+using Touchline.Scenes.Interface;
 using Touchline.Scenes;
 using Touchline.UI.Screens;
 

@@ -5,6 +5,7 @@ using Touchline.Engine.Storage;
 using Touchline.Engine.Tweening;
 using Touchline.Engine.UI;
 using Touchline.Localization;
+using Touchline.Save;
 
 namespace Touchline.Game.Tests.UI;
 

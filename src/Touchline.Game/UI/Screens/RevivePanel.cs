@@ -1,4 +1,3 @@
-using Touchline.Ads;
 using Touchline.Core;
 using Touchline.Engine.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Touchline.Core;
 using Touchline.Engine.Tweening;
 using Touchline.Engine.UI;
+using Touchline.Save;
 
 namespace Touchline.UI.Screens;
 

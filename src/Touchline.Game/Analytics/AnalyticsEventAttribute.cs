@@ -1,7 +1,0 @@
-namespace Touchline.Analytics;
-
-/// <summary>Marks a record type as reported to analytics every time it is raised.</summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = false, AllowMultiple = false)]
-public sealed class AnalyticsEventAttribute : Attribute
-{
-}

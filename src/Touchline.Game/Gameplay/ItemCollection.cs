@@ -1,8 +1,0 @@
-using Touchline.Collection;
-
-namespace Touchline.Gameplay;
-
-/// <summary>The game's collection: the item templates the player can unlock.</summary>
-public sealed class ItemCollection : Collection<Item>
-{
-}

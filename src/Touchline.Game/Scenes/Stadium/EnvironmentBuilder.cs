@@ -1,0 +1,24 @@
+using Touchline.Engine;
+
+namespace Touchline.Scenes.Stadium;
+
+/// <summary>Builds the static stadium and the camera rig into a context, from its design data.</summary>
+public static class EnvironmentBuilder
+{
+    public static void Build(StadiumContext context)
+    {
+        var design = context.design;
+        context.environmentRoot = new GameObject("Environment");
+        context.gameplayRoot = new GameObject("Gameplay");
+        context.interfaceRoot = new GameObject("Interface");
+        var parent = context.environmentRoot.transform;
+
+        context.sun = SkyBuilder.Build(design, parent);
+        context.pitch = PitchBuilder.Build(design, parent);
+        BoardBuilder.Build(design, parent);
+        StandBuilder.Build(design, parent, context.stands);
+        CrowdBuilder.Build(design, parent, context.stands, context.spectators);
+        context.mainCamera = CameraRigBuilder.Build(design, out var rig);
+        context.cameraRig = rig;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Touchline.Engine;
+
+namespace Touchline.Scenes.Stadium;
+
+/// <summary>Where the gameplay goes: the stadium objects and facts the gameplay installer builds on.</summary>
+public sealed class GameplaySite
+{
+    /// <summary>Folder of the designer files (gameplay.json, difficulty.json).</summary>
+    public string designRoot = string.Empty;
+
+    /// <summary>Parent of every gameplay object.</summary>
+    public GameObject gameplayRoot = null!;
+
+    /// <summary>The camera pivot whose first child is the main camera; null leaves the view alone.</summary>
+    public GameObject? cameraRig;
+
+    /// <summary>The intro framing the camera starts in.</summary>
+    public StadiumCameraValues introCamera = new(60f, -3f, 1f);
+
+    /// <summary>Half extents of the pitch (x across, y along z), centred on the origin.</summary>
+    public Vector2 pitchHalfSize = new(10f, 15f);
+
+    /// <summary>Spectator objects in the stands; each gets the cheering behaviour.</summary>
+    public IReadOnlyList<GameObject> spectators = Array.Empty<GameObject>();
+
+    /// <summary>Whether the tap-to-start overlay holds the game at the start.</summary>
+    public bool tapToStart;
+
+    /// <summary>A stand-in figure the real footballer replaces.</summary>
+    public GameObject? placeholderFootballer;
+
+    /// <summary>Dresses a character object as its kind with a shirt number; null keeps plain figures.</summary>
+    public Action<GameObject, CharacterKind, int>? dressCharacter;
+}

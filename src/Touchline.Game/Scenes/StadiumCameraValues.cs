@@ -1,4 +1,0 @@
-namespace Touchline.Scenes;
-
-/// <summary>The intro framing the stadium's camera starts in: pitch, depth and trailing offset.</summary>
-public readonly record struct StadiumCameraValues(float angle, float zoom, float zDelta);

@@ -1,8 +1,0 @@
-using Touchline.Collection;
-
-namespace Touchline.Game.Tests.AnalyticsSinks;
-
-/// <summary>A collection asset whose templates are bare collectibles.</summary>
-internal sealed class TestCollection : Collection<Collectible>
-{
-}

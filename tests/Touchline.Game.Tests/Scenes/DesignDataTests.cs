@@ -1,0 +1,49 @@
+using Touchline.Engine;
+using Touchline.Engine.Platform;
+using Touchline.Scenes.Design;
+
+namespace Touchline.Game.Tests.Scenes;
+
+public sealed class DesignDataTests : IDisposable
+{
+    private readonly Action<LogLevel, string> previous = Log.Sink;
+    private readonly List<string> warnings = new();
+
+    public DesignDataTests() => Log.Sink = (level, message) =>
+    {
+        if (level >= LogLevel.Warning)
+        {
+            warnings.Add(message);
+        }
+    };
+
+    public void Dispose() => Log.Sink = previous;
+
+    [Fact]
+    public void TheShippedDesignFilesAreReadWithoutFallingBack()
+    {
+        var gameplay = DesignFile.Load<GameplayDesign>(Resources.DesignRoot, GameplayDesign.FileName, d => d.Validate());
+        DesignFile.Load<DifficultyDesign>(Resources.DesignRoot, DifficultyDesign.FileName, d => d.Validate());
+
+        Assert.Empty(warnings);
+        Assert.True(gameplay.footballer.loseOnSecurityCollision);
+        Assert.True(gameplay.players.home.Length + gameplay.players.away.Length >= 10);
+        Assert.True(gameplay.props.flares.Length >= 2);
+    }
+
+    [Fact]
+    public void LevelsGetSteadilyHarder()
+    {
+        var d = DesignFile.Load<DifficultyDesign>(Resources.DesignRoot, DifficultyDesign.FileName, x => x.Validate());
+        for (var level = 1; level <= 60; level++)
+        {
+            Assert.True(d.attentionGainNormal.Evaluate(level) <= d.attentionGainNormal.Evaluate(level - 1), $"gauge speeds up at {level}");
+            Assert.True(d.attentionGainBonusMultiplier.Evaluate(level) <= d.attentionGainBonusMultiplier.Evaluate(level - 1), $"dance bonus grows at {level}");
+            Assert.True(d.securitySpawnRate.Evaluate(level) >= d.securitySpawnRate.Evaluate(level - 1), $"fewer guards at {level}");
+            Assert.True(d.securitySpeed.Evaluate(level) >= d.securitySpeed.Evaluate(level - 1), $"slower guards at {level}");
+        }
+
+        Assert.True(d.securitySpawnRate.Evaluate(30) > d.securitySpawnRate.Evaluate(0) * 1.5f);
+        Assert.True(d.attentionGainNormal.Evaluate(30) < d.attentionGainNormal.Evaluate(0) * 0.8f);
+    }
+}
