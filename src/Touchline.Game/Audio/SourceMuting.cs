@@ -1,5 +1,6 @@
 using Touchline.Core;
 using Touchline.Engine.Audio;
+using Touchline.Save;
 
 namespace Touchline.Audio;
 
