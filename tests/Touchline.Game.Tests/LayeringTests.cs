@@ -10,10 +10,6 @@ namespace Touchline.Game.Tests;
 /// </summary>
 public sealed class LayeringTests
 {
-    // The level start still calls the footballer, the save and the publisher from here; until that
-    // start moves out of Core its uses are not counted.
-    private static readonly HashSet<string> NotCounted = ["Touchline.Core.GameController"];
-
     private static readonly Assembly Game = typeof(AbstractEvent).Assembly;
 
     private static readonly HashSet<string> GameFolders = Game.GetTypes()
@@ -86,7 +82,7 @@ public sealed class LayeringTests
         foreach (var type in assembly.GetTypes())
         {
             var from = FolderOf(type.Namespace);
-            if (from is null || NotCounted.Contains(Outermost(type).FullName!))
+            if (from is null)
             {
                 continue;
             }

@@ -1,8 +1,4 @@
-using System.Globalization;
-using Touchline.Analytics;
 using Touchline.Engine;
-using Touchline.Gameplay;
-using Touchline.Save;
 
 namespace Touchline.Core;
 
@@ -29,6 +25,9 @@ public class GameController : Component
     /// <summary>Base speed multiplier of spawned guards.</summary>
     public AnimationCurve securitySpeed = new();
 
+    /// <summary>Does the level start; the scene sets it.</summary>
+    public ILevelStarter? starter;
+
     public static GameController? Instance() => instance;
 
     protected override void Awake() => instance = this;
@@ -39,9 +38,12 @@ public class GameController : Component
     /// <summary>Sets up the stored level and announces it.</summary>
     public void StartLevel(bool restart)
     {
-        var level = GameState.Default.Get<LevelIndexSavable>().Value;
-        ThirdPersonUserControl.Instance?.Init(level, restart);
-        PublisherSdk.OnGameStarted(level.ToString(CultureInfo.InvariantCulture));
-        new LevelStarted(level, false).Invoke();
+        if (starter is null)
+        {
+            Log.Warning("GameController: no level starter is set, so no level starts.");
+            return;
+        }
+
+        starter.StartLevel(restart);
     }
 }

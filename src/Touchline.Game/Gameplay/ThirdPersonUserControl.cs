@@ -1,14 +1,4 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
-
-
-// The game has a Touchline.Input namespace of its own; this file means the engine's pointer and keys.
-namespace Touchline.Gameplay;
-using Input = Touchline.Engine.Input;
-using RenderCamera = Touchline.Engine.Rendering.Camera;
-using Touchline.Analytics;
-using Touchline.Audio;
 using Touchline.Camera;
 using Touchline.Core;
 using Touchline.Engine;
@@ -16,11 +6,14 @@ using Touchline.Engine.Animation;
 using Touchline.Engine.Physics;
 using Touchline.Engine.Rendering;
 using Touchline.Engine.UI;
-using Touchline.Save;
+using RenderCamera = Touchline.Engine.Rendering.Camera;
+
+namespace Touchline.Gameplay;
 
 /// <summary>
-/// The footballer the player steers: turns the drag into motor moves, runs the run-up, fills the
-/// progress gauge and decides the end of the run.
+/// The footballer the player steers. It holds his designer fields and hands the work to the parts it
+/// owns: <see cref="FootballerSteering"/> (drag, keys, run-up), <see cref="ProgressGauge"/> (gauge and
+/// combo) and <see cref="RunEnd"/> (catch, victory, revive, leaving); runs start in <see cref="LevelStart"/>.
 /// </summary>
 public class ThirdPersonUserControl : Component, IDancer
 {
@@ -59,6 +52,30 @@ public class ThirdPersonUserControl : Component, IDancer
     public bool intro = true;
     public bool firstMove;
 
+    /// <summary>Where a fresh level starts the run-up; the camera's intro framing is placed from the same point.</summary>
+    public Vector3 runUpPoint = new(0f, 1.2f, -7f);
+
+    /// <summary>On the run-up he jumps once past this z, and the run-up is over at this end z.</summary>
+    public float runUpJumpZ = -5.8f;
+
+    public float runUpEndZ = -4f;
+
+    /// <summary>Where a restarted level stands him, on the pitch, without a run-up.</summary>
+    public Vector3 restartPoint = new(0f, 0f, -4f);
+
+    /// <summary>Third-person steering: sideways input per pixel of drag, and the share of it that carries over.</summary>
+    public float dragSteerGain = 0.001f;
+
+    public float steerSmoothing = 0.5f;
+
+    /// <summary>Seconds without a touch before he dances; the run-up holds a dance off this much longer.</summary>
+    public float danceDelay = 0.5f;
+
+    public float runUpDanceHold = 5f;
+
+    /// <summary>Seconds between the end of a run and its report.</summary>
+    public float endDelay = 1f;
+
     /// <summary>How long after a revive no guard can catch the footballer.</summary>
     public float reviveImmunity = 2f;
 
@@ -69,8 +86,16 @@ public class ThirdPersonUserControl : Component, IDancer
     public float catchImmuneUntil = float.NegativeInfinity;
 
     private Collider? ownCollider;
-    private Coroutine? pendingEnd;
-    private float comboShown = float.NaN;
+    private readonly FootballerSteering steering;
+    private readonly ProgressGauge gauge;
+    private readonly RunEnd runEnd;
+
+    public ThirdPersonUserControl()
+    {
+        steering = new FootballerSteering(this);
+        gauge = new ProgressGauge(this);
+        runEnd = new RunEnd(this);
+    }
 
     /// <summary>The run this footballer plays: the one owner of set up, running, caught, won and left.</summary>
     public LevelRun Run { get; } = new();
@@ -99,22 +124,12 @@ public class ThirdPersonUserControl : Component, IDancer
         LevelFinished.RemoveListener(OnLevelFinished);
     }
 
-    // Leaving stops the run where it stands: nothing it still had pending may reach the screens.
     private void OnLevelFinished(LevelFinished eventData)
     {
-        if (eventData.LevelResult == LevelResult.Exited && Run.Leave())
+        if (eventData.LevelResult == LevelResult.Exited)
         {
-            CancelPendingEnd();
-
-            // The drag hint belongs to the left run: it must not pop up over the home screen.
-            DragIndicator.Instance?.gameObject.SetActive(false);
+            runEnd.Leave();
         }
-    }
-
-    private void CancelPendingEnd()
-    {
-        StopCoroutine(pendingEnd);
-        pendingEnd = null;
     }
 
     protected override void Start()
@@ -138,7 +153,7 @@ public class ThirdPersonUserControl : Component, IDancer
         CoinManager.Instance?.CleanUp();
 
         // A new run: whatever the last one still had pending is dropped.
-        CancelPendingEnd();
+        runEnd.Cancel();
         Run.SetUp();
         RunnerPopupPool.Instance?.HideAll();
         PointsPopupPool.Instance?.HideAll();
@@ -146,213 +161,53 @@ public class ThirdPersonUserControl : Component, IDancer
         isDancing = false;
         firstMove = false;
         isBonusFirstTime = true;
-        progress = 0f;
+        gauge.SetUp(level);
+        if (m_Character is not null && GameController.Instance() is { } controller)
+        {
+            m_Character.moveSpeedMultiplier = controller.runnerSpeed.Evaluate(level);
+        }
+
         catchImmuneUntil = float.NegativeInfinity;
         victorySparkles?.gameObject.SetActive(false);
-
-        var rig = CamSoccer.Instance;
-        if (rig is not null)
+        if (CamSoccer.Instance is { } rig)
         {
             rig.zoomLocked = false;
         }
 
         animator?.SetBool(AnimatorNames.Dance4, false);
         animator?.SetBool(AnimatorNames.Dance1, false);
-
         if (ownCollider is not null)
         {
             ownCollider.enabled = true;
         }
 
         altCollider?.SetActive(false);
-
-        if (restart)
-        {
-            transform.position = new Vector3(0f, 0f, -4f);
-            if (level <= 0 && DragIndicator.Instance is { } hint)
-            {
-                // Switching it on again restarts the hint from its hidden step.
-                hint.gameObject.SetActive(false);
-                hint.gameObject.SetActive(true);
-            }
-        }
-        else
-        {
-            rig?.Init();
-            intro = true;
-            transform.position = new Vector3(0f, 1.2f, -7f);
-        }
-
-        var controller = GameController.Instance();
-        if (controller is not null)
-        {
-            var x = level;
-            progressSpeed = controller.attentionGainNormal.Evaluate(x);
-            progressDanceMultiplier = controller.attentionGainBonusMultiplier.Evaluate(x);
-            if (m_Character is not null)
-            {
-                m_Character.moveSpeedMultiplier = controller.runnerSpeed.Evaluate(x);
-            }
-        }
-
+        steering.Place(level, restart);
         animator?.Play(AnimatorNames.Grounded);
     }
 
     /// <summary>A coin's bonus, paid whatever the footballer is doing while the run goes on; an ended run takes no more.</summary>
-    public void CollectBonus(Vector3 pos)
-    {
-        if (!Run.IsRunning)
-        {
-            return;
-        }
-
-        progress += coinBonus;
-        PointsPopupPool.Instance?.Show(coinBonus, pos);
-    }
+    public void CollectBonus(Vector3 pos) => gauge.CollectBonus(pos);
 
     public void OnLevelStartRequested(LevelStartRequested eventData)
     {
         Log.Info("Start");
-
-        // After a won, failed or left run the screens ask for the next one without setting it up;
-        // a request while a run is still going on leaves that run as it is.
-        if (Run.State != RunState.Running)
-        {
-            var level = GameState.Default.Get<LevelIndexSavable>().Value;
-            Init(level, false);
-            PublisherSdk.OnGameStarted(level.ToString(CultureInfo.InvariantCulture));
-        }
-
-        new ScoreAdded(0, 0, Vector3.Zero).Invoke();
-        new LevelStarted(eventData.Index, false).Invoke();
+        LevelStart.Request(this, eventData.Index);
     }
 
     protected override void Update()
     {
-        if (progressBar is not null)
-        {
-            progressBar.value = progress;
-        }
-
-        // Only a run that goes on gains and can be won; a caught, won or left one keeps its gauge.
-        if (!Run.IsRunning)
-        {
-            HideCombo();
-        }
-        else if (progress < Goal)
-        {
-            var dt = Time.deltaTime;
-            var ball = SoccerBall.Instance;
-            if (isDancing)
-            {
-                progress += progressSpeed * progressDanceMultiplier * dt;
-                ShowCombo(progressDanceMultiplier);
-            }
-            else if (ball is not null && ball.isCarried)
-            {
-                progress += progressSpeed * progressBallMultiplier * dt;
-                ShowCombo(progressBallMultiplier);
-            }
-            else
-            {
-                progress += progressSpeed * dt;
-                HideCombo();
-            }
-        }
-        else if (progress >= Goal)
+        if (gauge.Fill(Time.deltaTime))
         {
             Victory();
         }
 
-        if (!m_Jump && Input.GetKeyDown(Key.Space))
-        {
-            m_Jump = true;
-        }
-
-        if (Input.GetMouseButtonDown(0))
-        {
-            mouseAnchor = Input.mousePosition;
-            touchDownTime = Time.time;
-            firstMove = true;
-        }
+        steering.ReadFrame();
     }
 
     protected override void FixedUpdate()
     {
-        Input.simulateMouseWithTouches = true;
-        isDancing = false;
-        var now = Time.time;
-        var rig = CamSoccer.Instance;
-        var h = 0f;
-        var v = 0f;
-
-        if (Input.GetMouseButton(0))
-        {
-            var delta = Input.mousePosition - mouseAnchor;
-            if (rig is not null && rig.camTPP)
-            {
-                v = Mathf.Clamp(delta.Y, -1f, 1f);
-                h = dx + 0.001f * delta.X;
-                dx = h * 0.5f;
-            }
-            else if (delta != Vector2.Zero)
-            {
-                var direction = Vector2.Normalize(delta);
-                h = direction.X;
-                v = direction.Y;
-            }
-
-            animator?.SetBool(AnimatorNames.Dance1, false);
-            touchDownTime = now;
-        }
-        else if (circleAnim is not null && circleAnim.gameObject.activeInHierarchy && firstMove && now - touchDownTime > 0.5f)
-        {
-            animator?.SetBool(AnimatorNames.Dance1, true);
-            isDancing = true;
-        }
-
-        if (Input.GetKey(Key.D))
-        {
-            h = 1f;
-        }
-        else if (Input.GetKey(Key.A))
-        {
-            h = -1f;
-        }
-
-        if (Input.GetKey(Key.S))
-        {
-            v = -1f;
-        }
-        else if (Input.GetKey(Key.W))
-        {
-            v = 1f;
-        }
-
-        var z = transform.position.Z;
-        if (intro && z < -4f)
-        {
-            if (!m_Jump && z >= -5.8f)
-            {
-                m_Jump = true;
-            }
-
-            touchDownTime = now + 5f;
-            if (rig is not null && rig.rotY != 0f)
-            {
-                h = 1f;
-            }
-            else
-            {
-                v = 1f;
-            }
-        }
-        else
-        {
-            intro = false;
-        }
-
-        var crouch = Input.GetKey(Key.C);
+        var move = steering.Step(out var crouch);
 
         // A footballer down on the turf is not showing off: the caught message keeps the spot alone.
         if (isDancing && isBonusFirstTime && Run.IsRunning)
@@ -361,30 +216,7 @@ public class ThirdPersonUserControl : Component, IDancer
             RunnerPopupPool.Instance?.Show(2, transform.position);
         }
 
-        Vector3 move;
-        if (m_Cam is not null && !m_Cam.IsDestroyed)
-        {
-            var forward = m_Cam.forward;
-            forward.Y = 0f;
-            forward = forward.LengthSquared() > 0f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-            move = v * forward + h * m_Cam.right;
-        }
-        else
-        {
-            move = v * Vector3.UnitZ + h * Vector3.UnitX;
-        }
-
-        if (Run.State == RunState.Left && m_Character is not null)
-        {
-            // Behind the home screen he stands idle; nobody steers him any more.
-            m_Character.Move(Vector3.Zero, false, false);
-            m_Jump = false;
-        }
-        else if (!isCaught && m_Character is not null)
-        {
-            m_Character.Move(move, crouch, m_Jump);
-            m_Jump = false;
-        }
+        steering.Drive(move, crouch);
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -402,141 +234,13 @@ public class ThirdPersonUserControl : Component, IDancer
             return;
         }
 
-        if (Run.IsRunning && other.CompareTag("Security") && loseOnSecurityCollision && CanBeCaught() && Time.time >= catchImmuneUntil)
-        {
-            Caught();
-        }
+        runEnd.OnContact(other);
     }
 
-    /// <summary>Only a footballer on his feet can be caught: running, tackled or dancing.</summary>
-    private bool CanBeCaught()
-    {
-        if (animator is null)
-        {
-            return true;
-        }
+    internal void Caught() => runEnd.Caught();
 
-        var state = animator.GetCurrentAnimatorStateInfo(0);
-        return state.IsName(AnimatorNames.Grounded) || state.IsName(AnimatorNames.Tackle) || state.IsName(AnimatorNames.Dance1);
-    }
+    public void Victory() => runEnd.Victory();
 
-    internal void Caught()
-    {
-        if (!Run.End(RunState.Caught))
-        {
-            return;
-        }
-
-        var fall = AnimatorNames.RandomFall();
-        animator?.SetTrigger(fall);
-        RunnerPopupPool.Instance?.Show(1, transform.position);
-        new CameraShakeRequested(catchShake).Invoke();
-        new CameraBlinkRequested().Invoke();
-        SoccerBall.Instance?.Release();
-        pendingEnd = StartCoroutine(EndSequence(1f, LevelResult.Failed, Run.Number));
-    }
-
-    public void Victory()
-    {
-        if (!Run.End(RunState.Won))
-        {
-            return;
-        }
-
-        RunnerPopupPool.Instance?.Show(3, transform.position);
-        if (victorySparkles is not null)
-        {
-            victorySparkles.gameObject.SetActive(true);
-            victorySparkles.Play();
-        }
-
-        var rig = CamSoccer.Instance;
-        if (rig is not null)
-        {
-            rig.zoomLocked = true;
-        }
-
-        animator?.SetBool(AnimatorNames.Dance4, true);
-        circleAnim?.Play(AnimatorNames.Wave);
-        SoccerBall.Instance?.Release();
-        pendingEnd = StartCoroutine(EndSequence(1f, LevelResult.Completed, Run.Number));
-    }
-
-    private IEnumerator EndSequence(float delay, LevelResult result, int runNumber)
-    {
-        yield return new WaitForSeconds(delay);
-
-        // Set-up and leaving stop this sequence; the check keeps a stale end out even if one slips through.
-        var expected = result == LevelResult.Failed ? RunState.Caught : RunState.Won;
-        if (runNumber != Run.Number || Run.State != expected)
-        {
-            yield break;
-        }
-
-        pendingEnd = null;
-        var score = (int)progress;
-        var level = GameState.Default.Get<LevelIndexSavable>().Value;
-        var levelNumber = level.ToString(CultureInfo.InvariantCulture);
-        if (result == LevelResult.Failed)
-        {
-            // The short form would report a completed level; a failed run is reported as failed.
-            PublisherSdk.OnGameFinished(levelNumber, false, score);
-            FeedbackEventManager.instance?.PlayFeedback(FeedbackEventData.FeedbackEventType.Lose);
-        }
-        else if (result == LevelResult.Completed)
-        {
-            new ScoreAdded(score, score, Vector3.Zero).Invoke();
-            PublisherSdk.OnGameFinished(levelNumber, score);
-            FeedbackEventManager.instance?.PlayFeedback(FeedbackEventData.FeedbackEventType.Victory);
-        }
-
-        new LevelFinished(level, result, score).Invoke();
-    }
-
-    /// <summary>
-    /// A watched revive puts the caught footballer back on his feet where he fell, with his gauge;
-    /// the guards start over from the corners and cannot catch him for a moment.
-    /// </summary>
-    public void OnReviveUsed(ReviveUsed eventData)
-    {
-        if (!Run.Revive())
-        {
-            return;
-        }
-
-        CancelPendingEnd();
-        m_Jump = false;
-        catchImmuneUntil = Time.time + reviveImmunity;
-        SecuritySpawner.Instance?.Restart();
-        animator?.SetBool(AnimatorNames.Dance1, false);
-        animator?.Play(AnimatorNames.Grounded);
-    }
-
-    private void ShowCombo(float multiplier)
-    {
-        if (comboText is null)
-        {
-            return;
-        }
-
-        // Written only when the multiplier changes, so a steady run builds no strings.
-        if (multiplier != comboShown)
-        {
-            comboShown = multiplier;
-            comboText.text = "x" + multiplier.ToString(CultureInfo.InvariantCulture);
-        }
-
-        if (!comboText.gameObject.activeSelf)
-        {
-            comboText.gameObject.SetActive(true);
-        }
-    }
-
-    private void HideCombo()
-    {
-        if (comboText is not null && comboText.gameObject.activeSelf)
-        {
-            comboText.gameObject.SetActive(false);
-        }
-    }
+    /// <summary>A watched revive puts the caught footballer back on his feet where he fell, with his gauge.</summary>
+    public void OnReviveUsed(ReviveUsed eventData) => runEnd.Revive();
 }

@@ -180,6 +180,37 @@ public sealed class FootballerTests : GameplayFixture
         Assert.False(Player.isDancing);
     }
 
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(1.5f, 2.5f)]
+    public void TheDesignTimesTheDanceAndTheReportOfTheRunsEnd(float danceDelay, float endDelay)
+    {
+        level = TestLevel.Create(l => l.WithController().WithFootballer(), design =>
+        {
+            design.footballer.danceDelay = danceDelay;
+            design.footballer.endDelay = endDelay;
+        });
+        Host.Step(1, Frame);
+        Player.intro = false;
+        Player.transform.position = Vector3.Zero;
+        Player.circleAnim!.gameObject.SetActive(true);
+        var finished = Record<LevelFinished>();
+
+        Host.Input.Press(new Vector2(270f, 480f));
+        Host.Step(2, Frame);
+        Host.Input.Release();
+        Host.Step((int)MathF.Round(danceDelay / Frame) - 2, Frame);
+        Assert.False(Player.isDancing);
+        Host.Step(3, Frame);
+        Assert.True(Player.isDancing);
+
+        Player.Victory();
+        Host.Step((int)MathF.Round(endDelay / Frame) - 2, Frame);
+        Assert.Empty(finished);
+        Host.Step(3, Frame);
+        Assert.Single(finished);
+    }
+
     [Fact]
     public void DraggingSteersRelativeToTheCameraAndKeysOverrideTheirAxis()
     {

@@ -44,6 +44,22 @@ public sealed class LevelStartRequestTests : GameplayFixture
     }
 
     [Fact]
+    public void ARequestSetsUpTheLevelItNamesEvenWhenTheStoreSaysAnother()
+    {
+        OnThePitch();
+        level.Controller!.attentionGainNormal = AnimationCurve.Linear(0f, 0f, 10f, 10f);
+        Player.Victory();
+        GameState.Default.Get<LevelIndexSavable>().Value = 5;
+        var started = Record<LevelStarted>();
+
+        new LevelStartRequested(3).Invoke();
+
+        Assert.Equal(3, Assert.Single(started).LevelIndex);
+        Assert.Equal("3", GamesStarted[^1]);
+        Assert.Equal(3f, Player.progressSpeed, 4);
+    }
+
+    [Fact]
     public void ARequestDuringARunThatGoesOnOnlyAnnouncesIt()
     {
         OnThePitch();

@@ -80,6 +80,19 @@ public sealed class GameplayDesign
         /// <summary>Camera jolt of a catch, in world units; the screen flashes with it.</summary>
         public float catchShake = 0.3f;
 
+        /// <summary>Third-person steering: sideways input per pixel of drag, and the share of it that carries over.</summary>
+        public float dragSteerGain = 0.001f;
+
+        public float steerSmoothing = 0.5f;
+
+        /// <summary>Seconds without a touch before he dances; the run-up holds a dance off this much longer.</summary>
+        public float danceDelay = 0.5f;
+
+        public float runUpDanceHold = 5f;
+
+        /// <summary>Seconds between the end of a run and its report.</summary>
+        public float endDelay = 1f;
+
         /// <summary>Where a carried ball sits, in the footballer's own frame.</summary>
         public Vector3 ballSpot = new(0f, 0.16f, 0.45f);
 

@@ -24,8 +24,16 @@ public sealed class StadiumDesign
     public CameraSection camera = new();
     public CharacterSection characters = new();
 
-    /// <summary>Where the footballer starts his run-up.</summary>
+    /// <summary>Where the footballer starts his run-up; the camera's intro framing is placed from it.</summary>
     public Vector3 runUpPoint = new(0f, 1.2f, -7f);
+
+    /// <summary>On the run-up he jumps once past this z; the run-up is over at <see cref="runUpEndZ"/>.</summary>
+    public float runUpJumpZ = -5.8f;
+
+    public float runUpEndZ = -4f;
+
+    /// <summary>Where a restarted level stands him, on the pitch, without a run-up.</summary>
+    public Vector3 restartPoint = new(0f, 0f, -4f);
 
     /// <summary>What makes these values unusable, or null.</summary>
     public string? Validate()

@@ -35,6 +35,9 @@ public sealed class GameplayBuilder
         this.root = root.transform;
     }
 
+    /// <summary>Where the footballer's run-up starts, jumps and ends, and where a restart stands him.</summary>
+    public RunUpMarks RunUp { get; set; } = RunUpMarks.From(new());
+
     /// <summary>Dresses a character object; the default gives a plain coloured figure.</summary>
     public Action<GameObject, CharacterKind, int> DressCharacter { get; set; } = PlainFigure;
 
@@ -56,6 +59,7 @@ public sealed class GameplayBuilder
         controller.runnerSpeed = difficulty.runnerSpeed;
         controller.securitySpawnRate = difficulty.securitySpawnRate;
         controller.securitySpeed = difficulty.securitySpeed;
+        controller.starter = new LevelStart();
         return controller;
     }
 
@@ -75,7 +79,7 @@ public sealed class GameplayBuilder
         var look = design.footballer;
         var body = Child("Footballer");
         body.tag = "Player";
-        body.transform.position = new Vector3(0f, 1.2f, -7f);
+        body.transform.position = RunUp.start;
         Mover(body, look, AnimatorControllers.Footballer);
         var motor = body.GetComponent<CharacterMotor>()!;
         motor.jumpPower = look.jumpPower;
@@ -87,6 +91,15 @@ public sealed class GameplayBuilder
         control.coinBonus = look.coinBonus;
         control.reviveImmunity = look.reviveImmunity;
         control.catchShake = look.catchShake;
+        control.dragSteerGain = look.dragSteerGain;
+        control.steerSmoothing = look.steerSmoothing;
+        control.danceDelay = look.danceDelay;
+        control.runUpDanceHold = look.runUpDanceHold;
+        control.endDelay = look.endDelay;
+        control.runUpPoint = RunUp.start;
+        control.runUpJumpZ = RunUp.jumpZ;
+        control.runUpEndZ = RunUp.endZ;
+        control.restartPoint = RunUp.restart;
 
         var spot = new GameObject("BallSpot");
         spot.transform.SetParent(body.transform, false);

@@ -39,6 +39,7 @@ public static class GameplayInstaller
             gameplayRoot = context.gameplayRoot,
             cameraRig = context.cameraRig,
             introCamera = new StadiumCameraValues(camera.angleIntro, camera.zoomIntro, camera.zDeltaIntro),
+            runUp = RunUpMarks.From(context.design),
             pitchHalfSize = context.pitchHalfSize,
             spectators = context.spectators,
             tapToStart = context.options.tapToStart,
@@ -63,7 +64,7 @@ public static class GameplayInstaller
             GameObject.Destroy(placeholder);
         }
 
-        var builder = new GameplayBuilder(design, site.gameplayRoot);
+        var builder = new GameplayBuilder(design, site.gameplayRoot) { RunUp = site.runUp };
         if (site.dressCharacter is { } dress)
         {
             builder.DressCharacter = dress;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Touchline.Engine;
+using Touchline.Scenes.Design;
 
 namespace Touchline.Scenes.Stadium;
 
@@ -17,6 +18,9 @@ public sealed class GameplaySite
 
     /// <summary>The intro framing the camera starts in.</summary>
     public StadiumCameraValues introCamera = new(60f, -3f, 1f);
+
+    /// <summary>The footballer's run-up and restart points.</summary>
+    public RunUpMarks runUp = RunUpMarks.From(new());
 
     /// <summary>Half extents of the pitch (x across, y along z), centred on the origin.</summary>
     public Vector2 pitchHalfSize = new(10f, 15f);
