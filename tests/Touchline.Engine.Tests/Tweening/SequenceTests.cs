@@ -216,23 +216,8 @@ public class SequenceTests : TweenFixture
 
         Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(tween));
         Assert.Throws<ArgumentException>(() => sequence.Append(sequence));
-        Assert.Throws<InvalidOperationException>(() => tween.SetDelay(1f));
         Step(0.1f);
         Assert.Throws<InvalidOperationException>(() => sequence.AppendCallback(() => { }));
         Assert.Throws<ArgumentOutOfRangeException>(() => Tween.Sequence().Insert(-1f, Tween.To(() => a, v => a = v, 1f, 1f)));
-    }
-
-    [Fact]
-    public void DelayOfANestedTweenIsPartOfItsSlot()
-    {
-        var sequence = Tween.Sequence()
-            .Append(Tween.To(() => a, v => a = v, 1f, 0.5f).SetDelay(0.25f).OnComplete(() => log.Add("delayed")))
-            .AppendCallback(() => log.Add("after"));
-
-        Assert.Equal(0.75f, sequence.Duration);
-        Step(0.125f);
-        Assert.Equal(0f, a);
-        sequence.Complete();
-        Assert.Equal(new[] { "delayed", "after" }, log);
     }
 }

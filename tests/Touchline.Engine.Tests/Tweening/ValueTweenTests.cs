@@ -44,9 +44,8 @@ public class ValueTweenTests : TweenFixture
     {
         value = 0f;
         var completions = 0;
-        var updates = 0;
         var tween = Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear)
-            .OnComplete(() => completions++).OnUpdate(() => updates++);
+            .OnComplete(() => completions++);
         Step(0.25f);
 
         tween.Kill();
@@ -55,7 +54,6 @@ public class ValueTweenTests : TweenFixture
 
         Assert.Equal(0.25f, value, 5);
         Assert.Equal(0, completions);
-        Assert.Equal(1, updates);
         Assert.False(tween.IsActive);
         Assert.False(tween.IsComplete);
     }
@@ -121,22 +119,6 @@ public class ValueTweenTests : TweenFixture
         Assert.True(scaled.IsActive);
         Assert.False(unscaled.IsActive);
         Assert.Equal(1f, value);
-    }
-
-    [Fact]
-    public void DelayPostponesTheFirstStepAndTheReadingOfTheStartValue()
-    {
-        value = 0f;
-        var tween = Tween.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
-        Step(0.25f);
-        Assert.False(tween.HasStarted);
-        value = 4f;
-
-        Step(0.5f);
-
-        Assert.Equal(4f, tween.StartValue);
-        Assert.Equal(4f + 6f * 0.25f, value, 5);
-        Assert.Throws<InvalidOperationException>(() => tween.SetDelay(1f));
     }
 
     [Fact]

@@ -2,35 +2,17 @@ using Touchline.Core;
 
 namespace Touchline.Game.Tests.Core;
 
-internal sealed class BusA : Event<BusA>
-{
-}
+internal sealed record BusA : Event<BusA>;
 
-internal sealed class BusB : Event<BusB>
-{
-    public readonly int Id;
+internal sealed record BusB(int Id) : Event<BusB>;
 
-    public BusB(int id)
-    {
-        Id = id;
-    }
-}
+internal sealed record BusC : Event<BusC>;
 
-internal sealed class BusC : Event<BusC>
-{
-}
+internal sealed record BusD : Event<BusD>;
 
-internal sealed class BusD : Event<BusD>
-{
-}
+internal sealed record BusNeverRaised : Event<BusNeverRaised>;
 
-internal sealed class BusNeverRaised : Event<BusNeverRaised>
-{
-}
-
-internal sealed class BusUnheard : Event<BusUnheard>
-{
-}
+internal sealed record BusUnheard : Event<BusUnheard>;
 
 /// <summary>A handler target; delegates made from the same instance and method compare equal.</summary>
 internal sealed class Recorder

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Touchline.Collection;
 using Touchline.Core;
 using Touchline.Engine;
@@ -15,7 +16,7 @@ public sealed class EventCatalogueTests : IDisposable
     {
     }
 
-    /// <summary>Every record of the game with its fields in constructor order.</summary>
+    /// <summary>Every record of the game with its members in constructor order.</summary>
     public static readonly TheoryData<Type, string[]> Records = new()
     {
         { typeof(LevelStartRequested), ["Index"] },
@@ -67,20 +68,23 @@ public sealed class EventCatalogueTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void RecordHasReadonlyFieldsSetByItsOneConstructorInOrder(Type type, string[] fields)
+    public void RecordHasInitOnlyMembersSetByItsOneConstructorInOrder(Type type, string[] members)
     {
         Assert.True(type.IsSealed);
         Assert.Equal(typeof(Event<>).MakeGenericType(type), type.BaseType);
 
-        var declared = type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-            .OrderBy(f => f.MetadataToken)
+        // The members a raise sets; computed ones (no setter) are derived and stored nowhere.
+        var declared = type.GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+            .Where(p => p.SetMethod is not null)
+            .OrderBy(p => p.MetadataToken)
             .ToArray();
-        Assert.Equal(fields, declared.Select(f => f.Name));
-        Assert.All(declared, f => Assert.True(f.IsInitOnly, f.Name));
+        Assert.Equal(members, declared.Select(p => p.Name));
+        Assert.All(declared, p => Assert.Contains(typeof(IsExternalInit), p.SetMethod!.ReturnParameter.GetRequiredCustomModifiers()));
+        Assert.Empty(type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly));
 
         var constructor = Assert.Single(type.GetConstructors());
         var parameters = constructor.GetParameters();
-        Assert.Equal(declared.Select(f => f.FieldType), parameters.Select(p => p.ParameterType));
+        Assert.Equal(declared.Select(p => p.PropertyType), parameters.Select(p => p.ParameterType));
 
         var arguments = parameters.Select((p, i) => SampleValue(p.ParameterType, i)).ToArray();
         var record = constructor.Invoke(arguments);
@@ -88,6 +92,19 @@ public sealed class EventCatalogueTests : IDisposable
         {
             Assert.Equal(arguments[i], declared[i].GetValue(record));
         }
+    }
+
+    [Fact]
+    public void RecordsWithTheSameValuesStayTwoRaisesAndPrintAsTheirType()
+    {
+        var first = new LevelFinished(3, LevelResult.Completed, 120);
+        var second = new LevelFinished(3, LevelResult.Completed, 120);
+
+        Assert.NotEqual(first, second);
+        Assert.False(first == second);
+        Assert.Equal(first, first);
+        Assert.NotEqual(new ReviveUsed(), new ReviveUsed());
+        Assert.Equal("Touchline.Core.LevelFinished", first.ToString());
     }
 
     [Fact]
