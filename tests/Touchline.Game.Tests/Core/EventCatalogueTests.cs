@@ -68,7 +68,7 @@ public sealed class EventCatalogueTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void Record_has_init_only_members_set_by_its_one_constructor_in_order(Type type, string[] members)
+    public void RecordHasInitOnlyMembersSetByItsOneConstructorInOrder(Type type, string[] members)
     {
         Assert.True(type.IsSealed);
         Assert.Equal(typeof(Event<>).MakeGenericType(type), type.BaseType);
@@ -95,7 +95,7 @@ public sealed class EventCatalogueTests : IDisposable
     }
 
     [Fact]
-    public void Records_with_the_same_values_stay_two_raises_and_print_as_their_type()
+    public void RecordsWithTheSameValuesStayTwoRaisesAndPrintAsTheirType()
     {
         var first = new LevelFinished(3, LevelResult.Completed, 120);
         var second = new LevelFinished(3, LevelResult.Completed, 120);
@@ -108,7 +108,7 @@ public sealed class EventCatalogueTests : IDisposable
     }
 
     [Fact]
-    public void Every_record_type_of_the_game_is_in_the_catalogue()
+    public void EveryRecordTypeOfTheGameIsInTheCatalogue()
     {
         var listed = Records.Select(row => ((Type)row[0]).Name).Order();
         var found = typeof(AbstractEvent).Assembly.GetTypes()
@@ -122,7 +122,7 @@ public sealed class EventCatalogueTests : IDisposable
     [Theory]
     [InlineData(0, 1)]
     [InlineData(4, 5)]
-    public void Display_index_counts_levels_from_one(int levelIndex, int displayIndex)
+    public void DisplayIndexCountsLevelsFromOne(int levelIndex, int displayIndex)
     {
         Assert.Equal(displayIndex, new LevelStarted(levelIndex, false).DisplayIndex);
         Assert.Equal(displayIndex, new LevelFinished(levelIndex, LevelResult.Exited, 0).DisplayIndex);
