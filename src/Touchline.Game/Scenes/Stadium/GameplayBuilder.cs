@@ -25,7 +25,7 @@ using ShapeKind = Touchline.Engine.Rendering.ShapeKind;
 /// </summary>
 public sealed class GameplayBuilder
 {
-    public const int LayerFloor = 6;
+    public const int LayerFloor = PhysicsLayers.Floor;
 
     private readonly GameplayDesign design;
     private readonly Transform root;

@@ -10,7 +10,7 @@ namespace Touchline.Game.Tests.UI.Screens;
 public sealed class DeferredScreenTests : ScreensFixture
 {
     [Fact]
-    public void The_settings_and_developer_screens_wait_for_their_first_showing_and_then_work_in_full()
+    public void TheSettingsAndDeveloperScreensWaitForTheirFirstShowingAndThenWorkInFull()
     {
         GameSettings.Default.Get<MusicSettingSavable>().Value = false;
         GameSettings.Default.Get<DeveloperModeSavable>().Value = true;
@@ -42,7 +42,7 @@ public sealed class DeferredScreenTests : ScreensFixture
     }
 
     [Fact]
-    public void The_legal_page_is_built_when_it_first_shows_and_then_works_in_full()
+    public void TheLegalPageIsBuiltWhenItFirstShowsAndThenWorksInFull()
     {
         Launch();
         var legal = GameObject.FindObjectOfType<LegalPagePanel>(includeInactive: true)!;

@@ -6,7 +6,7 @@ using Touchline.Scenes.Design;
 using Touchline.Scenes.Stadium;
 using Touchline.Scenes;
 
-namespace Touchline.Game.Tests.Scenes;
+namespace Touchline.Game.Tests.Scenes.Design;
 
 /// <summary>Designer files edited while the stadium runs headless: taken at the next level set-up, or refused with their place.</summary>
 public sealed class DesignWatcherTests : IDisposable
@@ -23,7 +23,7 @@ public sealed class DesignWatcherTests : IDisposable
     [InlineData(DifficultyDesign.FileName)]
     [InlineData(GameplayDesign.FileName)]
     [InlineData(StadiumDesign.FileName)]
-    public void The_shipped_files_pass_the_strict_reading(string fileName)
+    public void TheShippedFilesPassTheStrictReading(string fileName)
     {
         var text = File.ReadAllText(Path.Combine(StadiumFixture.ShippedDesign, fileName));
 
@@ -61,7 +61,7 @@ public sealed class DesignWatcherTests : IDisposable
     }
 
     [Fact]
-    public void An_edit_reaches_the_next_level_and_a_broken_edit_leaves_the_values_in_force()
+    public void AnEditReachesTheNextLevelAndABrokenEditLeavesTheValuesInForce()
     {
         var folder = fixture.Folder;
         var path = Path.Combine(folder, DifficultyDesign.FileName);
@@ -102,7 +102,7 @@ public sealed class DesignWatcherTests : IDisposable
     }
 
     [Fact]
-    public void A_stadium_built_again_over_a_refused_edit_keeps_the_values_in_force()
+    public void AStadiumBuiltAgainOverARefusedEditKeepsTheValuesInForce()
     {
         var folder = fixture.Folder;
         var path = Path.Combine(folder, DifficultyDesign.FileName);
@@ -137,7 +137,7 @@ public sealed class DesignWatcherTests : IDisposable
     }
 
     [Fact]
-    public void Reloaded_gameplay_speeds_reach_the_footballer_the_players_and_the_guards_that_spawn_next()
+    public void ReloadedGameplaySpeedsReachTheFootballerThePlayersAndTheGuardsThatSpawnNext()
     {
         var folder = fixture.Folder;
         var path = Path.Combine(folder, GameplayDesign.FileName);
