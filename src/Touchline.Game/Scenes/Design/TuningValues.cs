@@ -20,7 +20,7 @@ public static class TuningValues
         controller.securitySpeed = difficulty.securitySpeed;
     }
 
-    /// <summary>The footballer's rules of a run, and his stride and jump.</summary>
+    /// <summary>The footballer's rules of a run, his steering and timings, and his stride and jump.</summary>
     public static void Apply(ThirdPersonUserControl control, GameplayDesign.FootballerSection look)
     {
         control.loseOnSecurityCollision = look.loseOnSecurityCollision;
@@ -28,6 +28,11 @@ public static class TuningValues
         control.coinBonus = look.coinBonus;
         control.reviveImmunity = look.reviveImmunity;
         control.catchShake = look.catchShake;
+        control.dragSteerGain = look.dragSteerGain;
+        control.steerSmoothing = look.steerSmoothing;
+        control.danceDelay = look.danceDelay;
+        control.runUpDanceHold = look.runUpDanceHold;
+        control.endDelay = look.endDelay;
         if (control.GetComponent<CharacterMotor>() is { } motor)
         {
             Apply(motor, look);

@@ -82,11 +82,6 @@ public sealed class GameplayBuilder
 
         var control = body.AddComponent<ThirdPersonUserControl>();
         TuningValues.Apply(control, look);
-        control.dragSteerGain = look.dragSteerGain;
-        control.steerSmoothing = look.steerSmoothing;
-        control.danceDelay = look.danceDelay;
-        control.runUpDanceHold = look.runUpDanceHold;
-        control.endDelay = look.endDelay;
         control.runUpPoint = RunUp.start;
         control.runUpJumpZ = RunUp.jumpZ;
         control.runUpEndZ = RunUp.endZ;

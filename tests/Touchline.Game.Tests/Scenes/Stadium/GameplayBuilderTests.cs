@@ -21,6 +21,11 @@ public sealed class GameplayBuilderTests : GameplayFixture
         ("footballer coin bonus", l => l.Player!.coinBonus),
         ("footballer revive immunity", l => l.Player!.reviveImmunity),
         ("footballer catch shake", l => l.Player!.catchShake),
+        ("footballer drag steer gain", l => l.Player!.dragSteerGain),
+        ("footballer steer smoothing", l => l.Player!.steerSmoothing),
+        ("footballer dance delay", l => l.Player!.danceDelay),
+        ("footballer run-up dance hold", l => l.Player!.runUpDanceHold),
+        ("footballer end delay", l => l.Player!.endDelay),
         ("footballer run speed", l => Motor(l.Player!.gameObject).moveSpeed),
         ("footballer turn speed", l => Motor(l.Player!.gameObject).turnSpeed),
         ("footballer jump", l => Motor(l.Player!.gameObject).jumpPower),
@@ -89,6 +94,11 @@ public sealed class GameplayBuilderTests : GameplayFixture
         f.coinBonus += 4;
         f.reviveImmunity += 1f;
         f.catchShake += 0.2f;
+        f.dragSteerGain *= 2f;
+        f.steerSmoothing += 0.25f;
+        f.danceDelay += 0.5f;
+        f.runUpDanceHold += 1f;
+        f.endDelay += 0.5f;
         f.moveSpeed += 1.25f;
         f.turnSpeed += 90f;
         f.jumpPower += 2f;
