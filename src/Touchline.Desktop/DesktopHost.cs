@@ -154,23 +154,11 @@ public static class DesktopHost
         Log.Info($"headless: {(frames == int.MaxValue ? "until the bot is done" : $"{frames} frames")} at 60 per second, seed {options.Seed}");
         host.LoadScene(DesktopScenes.FirstScene);
         StartupTimings.Mark("scene build");
+        var drivers = new RunDrivers(script, bot, monkey);
         var stepped = 0;
         for (; stepped < frames && !Application.QuitRequested; stepped++)
         {
-            script?.BeforeFrame();
-            if (script is { IsFinished: true })
-            {
-                break;
-            }
-
-            bot?.Tick();
-            monkey?.Tick();
-            if (bot is { IsFinished: true } || monkey is { IsFinished: true })
-            {
-                break;
-            }
-
-            if (!MonkeyHost.Step(monkey, () => host.Step()))
+            if (!drivers.BeforeFrame() || !drivers.Step(() => host.Step()))
             {
                 break;
             }
@@ -182,22 +170,7 @@ public static class DesktopHost
             }
         }
 
-        if (script is not null)
-        {
-            return ScriptHost.Finish(script, stepped, Console.Out);
-        }
-
-        if (monkey is not null)
-        {
-            return MonkeyHost.Finish(monkey, stepped);
-        }
-
-        if (bot is { Stalled: true })
-        {
-            return ExitBotStalled;
-        }
-
-        return options.Screenshot is null ? ExitOk : ExitScreenshotFailed;
+        return drivers.Finish(stepped, options.Screenshot is null ? ExitOk : ExitScreenshotFailed);
     }
 
     private static int RunWindow(EngineHost host, CommandLineOptions options, FontMeasurer? measurer, ReplaySession? replay)
@@ -305,6 +278,7 @@ public static class DesktopHost
             host.LoadScene(DesktopScenes.FirstScene);
             StartupTimings.Mark("scene build");
             RenderTimings.Begin();
+            var drivers = new RunDrivers(script, bot, monkey);
             var frame = 0;
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested && (options.Frames is not { } limit || frame < limit))
             {
@@ -320,15 +294,7 @@ public static class DesktopHost
                 }
 
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                script?.BeforeFrame();
-                if (script is { IsFinished: true })
-                {
-                    break;
-                }
-
-                bot?.Tick();
-                monkey?.Tick();
-                if (bot is { IsFinished: true } || monkey is { IsFinished: true })
+                if (!drivers.BeforeFrame())
                 {
                     break;
                 }
@@ -336,7 +302,7 @@ public static class DesktopHost
                 captureThisFrame = options.Screenshot is not null && options.Frames is { } last && frame == last - 1;
                 // A script runs on steady 60 Hz frames in the window too, so it plays out as it does headless.
                 var dt = frame == 0 || script is not null || replay is not null ? EngineHost.DefaultFrameTime : Raylib.GetFrameTime();
-                if (!MonkeyHost.Step(monkey, () => EngineLoop.Tick(dt)))
+                if (!drivers.Step(() => EngineLoop.Tick(dt)))
                 {
                     break;
                 }
@@ -360,22 +326,7 @@ public static class DesktopHost
             EngineLoop.Render = null;
             EngineCamera.RenderHandler = null;
             Engine.Input.Source = null;
-            if (script is not null)
-            {
-                return ScriptHost.Finish(script, frame, Console.Out);
-            }
-
-            if (monkey is not null)
-            {
-                return MonkeyHost.Finish(monkey, frame);
-            }
-
-            if (bot is { Stalled: true })
-            {
-                return ExitBotStalled;
-            }
-
-            return captureFailed ? ExitScreenshotFailed : ExitOk;
+            return drivers.Finish(frame, captureFailed ? ExitScreenshotFailed : ExitOk);
         }
 
         public void Dispose()

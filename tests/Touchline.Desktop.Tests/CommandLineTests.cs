@@ -3,7 +3,7 @@ namespace Touchline.Desktop.Tests;
 public sealed class CommandLineTests
 {
     [Fact]
-    public void Options_are_read_into_the_record_with_the_portrait_default_size()
+    public void OptionsAreReadIntoTheRecordWithThePortraitDefaultSize()
     {
         CommandLineOptions? seen = null;
         var command = CommandLine.Build(options =>
@@ -30,7 +30,7 @@ public sealed class CommandLineTests
     [InlineData("--monkey", "-30")]
     [InlineData("--monkey", "soon")]
     [InlineData("--stall-seconds", "0")]
-    public void Out_of_range_or_malformed_values_are_refused_before_the_game_runs(string option, string value)
+    public void OutOfRangeOrMalformedValuesAreRefusedBeforeTheGameRuns(string option, string value)
     {
         var ran = false;
         var command = CommandLine.Build(_ =>
@@ -50,7 +50,7 @@ public sealed class CommandLineTests
     [InlineData("--monkey 60 --autoplay")]
     [InlineData("--monkey 60 --script steps.script")]
     [InlineData("--autoplay --script steps.script")]
-    public void Two_drivers_of_the_input_are_refused_together(string line)
+    public void TwoDriversOfTheInputAreRefusedTogether(string line)
     {
         var ran = false;
         var command = CommandLine.Build(_ =>
@@ -67,7 +67,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void The_monkey_and_the_stall_bound_are_read()
+    public void TheMonkeyAndTheStallBoundAreRead()
     {
         CommandLineOptions? seen = null;
         var command = CommandLine.Build(options =>
@@ -83,7 +83,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Help_lists_the_controls_and_the_replay_options()
+    public void HelpListsTheControlsAndTheReplayOptions()
     {
         var output = new StringWriter();
         var command = CommandLine.Build(_ => 0);
@@ -100,7 +100,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Recording_and_replaying_at_once_is_refused()
+    public void RecordingAndReplayingAtOnceIsRefused()
     {
         var result = CommandLine.Build(_ => 0).Parse(new[] { "--record", "a.replay", "--replay", "b.replay" });
 

@@ -8,7 +8,7 @@ public sealed class FocusPauseWindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [WindowFact]
-    public void A_run_without_the_focus_stands_still_under_the_pause_card_until_a_click()
+    public void ARunWithoutTheFocusStandsStillUnderThePauseCardUntilAClick()
     {
         var paused = Path.Combine(folder, "paused.png");
         var resumed = Path.Combine(folder, "resumed.png");
@@ -46,7 +46,7 @@ public sealed class FocusPauseWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_key_that_resumes_does_not_also_leave_the_level_headless()
+    public void TheKeyThatResumesDoesNotAlsoLeaveTheLevelHeadless()
     {
         var script = Path.Combine(folder, "escape.script");
         File.WriteAllLines(script, new[]
@@ -69,7 +69,7 @@ public sealed class FocusPauseWindowTests : IDisposable
             "expect hidden LevelPanel",
         });
 
-        var (exitCode, output) = GameProcess.Run(new[] { "--headless", "--script", script, "--data-dir", folder });
+        var (exitCode, output) = InProcessGame.Run(new[] { "--headless", "--script", script, "--data-dir", folder });
 
         Assert.True(exitCode == 0, output);
     }

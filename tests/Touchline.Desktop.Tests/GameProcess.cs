@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Touchline.Desktop.Tests;
 
-/// <summary>Starts the built executable (dotnet exec Touchline.dll) and collects what it says.</summary>
+/// <summary>
+/// Starts the built executable (dotnet exec Touchline.dll) and collects what it says: for runs that
+/// open a window or must start cold; headless runs go through <see cref="InProcessGame"/>.
+/// </summary>
 internal static class GameProcess
 {
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Touchline.dll");

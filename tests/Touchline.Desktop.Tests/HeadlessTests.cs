@@ -1,33 +1,27 @@
 namespace Touchline.Desktop.Tests;
 
-/// <summary>The real executable without any display: these run everywhere.</summary>
+/// <summary>The game's own entry with the display hidden from it: these run everywhere.</summary>
 public sealed class HeadlessTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("touchline-headless-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static void WithoutDisplay(System.Diagnostics.ProcessStartInfo start)
-    {
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-    }
-
     [Fact]
-    public void Headless_runs_its_frames_without_a_display()
+    public void HeadlessRunsItsFramesWithoutADisplay()
     {
-        var (exitCode, output) = GameProcess.Run(new[] { "--headless", "--frames", "30", "--data-dir", folder }, WithoutDisplay);
+        var (exitCode, output) = InProcessGame.Run(new[] { "--headless", "--frames", "30", "--data-dir", folder }, withoutDisplay: true);
 
         Assert.True(exitCode == 0, output);
         Assert.Contains("headless: 30 frames", output);
     }
 
     [Fact]
-    public void Headless_with_a_screenshot_says_it_needs_a_window_and_fails()
+    public void HeadlessWithAScreenshotSaysItNeedsAWindowAndFails()
     {
         var shot = Path.Combine(folder, "never.png");
 
-        var (exitCode, output) = GameProcess.Run(new[] { "--headless", "--frames", "2", "--screenshot", shot, "--data-dir", folder }, WithoutDisplay);
+        var (exitCode, output) = InProcessGame.Run(new[] { "--headless", "--frames", "2", "--screenshot", shot, "--data-dir", folder }, withoutDisplay: true);
 
         Assert.Equal(DesktopHost.ExitScreenshotFailed, exitCode);
         Assert.Contains("no window", output);
@@ -35,9 +29,9 @@ public sealed class HeadlessTests : IDisposable
     }
 
     [Fact]
-    public void A_window_run_without_a_display_stops_with_a_clear_message()
+    public void AWindowRunWithoutADisplayStopsWithAClearMessage()
     {
-        var (exitCode, output) = GameProcess.Run(new[] { "--frames", "2", "--data-dir", folder }, WithoutDisplay);
+        var (exitCode, output) = InProcessGame.Run(new[] { "--frames", "2", "--data-dir", folder }, withoutDisplay: true);
 
         Assert.Equal(DesktopHost.ExitNoWindow, exitCode);
         Assert.Contains("cannot open a window", output);

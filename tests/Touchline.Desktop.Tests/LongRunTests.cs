@@ -5,7 +5,7 @@ namespace Touchline.Desktop.Tests;
 
 /// <summary>
 /// Short forms of the long checks the README describes: the bot over many levels of one seed, and the
-/// monkey for two simulated minutes, each through the real executable, headless.
+/// monkey for two simulated minutes, each through the game's own entry, headless.
 /// </summary>
 public sealed class LongRunTests : IDisposable
 {
@@ -14,7 +14,7 @@ public sealed class LongRunTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void Autoplay_plays_many_levels_of_one_seed_without_a_fault_and_its_heap_stays_flat()
+    public void AutoplayPlaysManyLevelsOfOneSeedWithoutAFaultAndItsHeapStaysFlat()
     {
         // This seed once hung at its 147th run: a caught footballer still won and two screens stood over each other.
         var (exitCode, output) = Run(600, "--autoplay", "--levels", "160", "--seed", "4");
@@ -29,7 +29,7 @@ public sealed class LongRunTests : IDisposable
     }
 
     [Fact]
-    public void The_monkey_plays_two_minutes_through_the_screens_without_a_fault_and_gets_home()
+    public void TheMonkeyPlaysTwoMinutesThroughTheScreensWithoutAFaultAndGetsHome()
     {
         var (exitCode, output) = Run(120, "--monkey", "120", "--seed", "1");
 
@@ -48,7 +48,7 @@ public sealed class LongRunTests : IDisposable
     }
 
     [Fact]
-    public void A_bot_that_sees_no_run_finish_in_time_names_where_it_is_stuck_and_exits_non_zero()
+    public void ABotThatSeesNoRunFinishInTimeNamesWhereItIsStuckAndExitsNonZero()
     {
         var (exitCode, output) = Run(60, "--autoplay", "--levels", "3", "--stall-seconds", "4");
 
@@ -57,7 +57,7 @@ public sealed class LongRunTests : IDisposable
     }
 
     [Fact]
-    public void A_monkey_cut_short_by_the_frame_limit_does_not_pass()
+    public void AMonkeyCutShortByTheFrameLimitDoesNotPass()
     {
         var (exitCode, output) = Run(60, "--monkey", "60", "--frames", "120");
 
@@ -66,7 +66,7 @@ public sealed class LongRunTests : IDisposable
     }
 
     private (int ExitCode, string Output) Run(int timeoutSeconds, params string[] arguments) =>
-        GameProcess.Run(new[] { "--headless", "--data-dir", folder }.Concat(arguments), timeoutSeconds: timeoutSeconds);
+        InProcessGame.Run(new[] { "--headless", "--data-dir", folder }.Concat(arguments), timeoutSeconds: timeoutSeconds);
 
     private static string Tail(string output) => string.Join("\n", output.Split('\n').TakeLast(15));
 }

@@ -2,7 +2,10 @@ using System.Text.RegularExpressions;
 
 namespace Touchline.Desktop.Tests;
 
-/// <summary>The start-up report, and the picture cache it reports on, through the real executable.</summary>
+/// <summary>
+/// The start-up report, and the picture cache it reports on, through the real executable: each start
+/// must be a cold process, since within one process the pictures stay in memory after the first.
+/// </summary>
 public sealed partial class StartupTimingsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("touchline-timings-").FullName;
@@ -24,7 +27,7 @@ public sealed partial class StartupTimingsTests : IDisposable
     }
 
     [Fact]
-    public void Timings_list_the_phases_and_the_first_start_paints_the_pictures_that_later_starts_read()
+    public void TimingsListThePhasesAndTheFirstStartPaintsThePicturesThatLaterStartsRead()
     {
         var (_, _, quiet) = Start(timings: false);
         Assert.DoesNotContain("timings:", quiet);

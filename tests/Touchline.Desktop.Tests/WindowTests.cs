@@ -15,7 +15,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Behind_the_home_screen_the_pitch_shows_green_in_many_colours()
+    public void BehindTheHomeScreenThePitchShowsGreenInManyColours()
     {
         var shot = Path.Combine(folder, "home.png");
 
@@ -48,7 +48,7 @@ public sealed class WindowTests : IDisposable
     [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
-    public void The_first_launch_dialog_is_drawn_as_a_light_panel_with_dark_text_at_portrait_and_landscape_sizes(int width, int height)
+    public void TheFirstLaunchDialogIsDrawnAsALightPanelWithDarkTextAtPortraitAndLandscapeSizes(int width, int height)
     {
         var shot = Path.Combine(folder, $"first-{width}x{height}.png");
 
@@ -86,7 +86,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_screenshot_path_in_a_missing_folder_is_created()
+    public void AScreenshotPathInAMissingFolderIsCreated()
     {
         var shot = Path.Combine(folder, "nested", "deeper", "frame.png");
 

@@ -37,7 +37,7 @@ public sealed class SteeringInputTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Steering))]
-    public void A_direction_presses_at_the_centre_and_drags_that_way(string name, Action<ScriptedInput> steer, Vector2 offset)
+    public void ADirectionPressesAtTheCentreAndDragsThatWay(string name, Action<ScriptedInput> steer, Vector2 offset)
     {
         host.Input.Move(new Vector2(10f, 10f));
         steer(host.Input);
@@ -50,7 +50,7 @@ public sealed class SteeringInputTests : IDisposable
     }
 
     [Fact]
-    public void Centring_the_stick_lifts_the_finger_where_it_was()
+    public void CentringTheStickLiftsTheFingerWhereItWas()
     {
         host.Input.Stick(new Vector2(0f, -0.9f));
         host.Step(2);
@@ -64,7 +64,7 @@ public sealed class SteeringInputTests : IDisposable
     }
 
     [Fact]
-    public void A_real_pointer_wins_over_the_keys()
+    public void ARealPointerWinsOverTheKeys()
     {
         host.Input.KeyDown(Key.Left);
         host.Input.Press(new Vector2(30f, 40f));
@@ -75,7 +75,7 @@ public sealed class SteeringInputTests : IDisposable
     }
 
     [Fact]
-    public void The_steering_finger_presses_no_button()
+    public void TheSteeringFingerPressesNoButton()
     {
         var root = new GameObject("Canvas");
         root.AddComponent<RectTransform>();

@@ -19,7 +19,7 @@ public sealed class LayeringTests
         .ToHashSet();
 
     [Fact]
-    public void No_game_folder_is_reached_back_by_a_folder_it_uses()
+    public void NoGameFolderIsReachedBackByAFolderItUses()
     {
         var edges = FolderEdges(Game);
         var cycles = edges.Keys
@@ -32,7 +32,7 @@ public sealed class LayeringTests
     }
 
     [Fact]
-    public void Core_uses_no_other_game_folder()
+    public void CoreUsesNoOtherGameFolder()
     {
         var upward = FolderEdges(Game)
             .Where(pair => pair.Key.From == "Core")
@@ -43,7 +43,7 @@ public sealed class LayeringTests
     }
 
     [Fact]
-    public void The_reader_sees_uses_that_only_appear_inside_method_bodies()
+    public void TheReaderSeesUsesThatOnlyAppearInsideMethodBodies()
     {
         // A type token, a static call and a cast name their types only in the body.
         var used = UsedTypes(typeof(BodyOnlyUses)).ToHashSet();
@@ -60,7 +60,7 @@ public sealed class LayeringTests
     [InlineData("Touchline", null)]
     [InlineData("Touchline.Game.Tests", null)]
     [InlineData(null, null)]
-    public void A_namespace_belongs_to_its_top_folder(string? space, string? folder) =>
+    public void ANamespaceBelongsToItsTopFolder(string? space, string? folder) =>
         Assert.Equal(folder, FolderOf(space));
 
     private sealed class BodyOnlyUses

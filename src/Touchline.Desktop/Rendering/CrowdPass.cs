@@ -268,12 +268,16 @@ internal sealed class CrowdPass
 
         public Vector4[] Spheres { get; private set; } = Array.Empty<Vector4>();
 
-        public void Refresh(InstancedShapeRenderer renderer, Vector3 meshCentre, float meshRadius, float bounceHeight)
+        /// <summary>
+        /// Notes the renderer's state; false when nothing changed since the last call. Otherwise the
+        /// arrays fit the renderer's count and matrices packed before are stale.
+        /// </summary>
+        private bool TakeChange(InstancedShapeRenderer renderer, Vector3 meshCentre, float meshRadius, float bounceHeight, out Matrix4x4 rendererWorld)
         {
-            var rendererWorld = renderer.transform.localToWorldMatrix;
+            rendererWorld = renderer.transform.localToWorldMatrix;
             if (version == renderer.version && rendererWorld == world && meshCentre == centre && meshRadius == radius && bounceHeight == bounce)
             {
-                return;
+                return false;
             }
 
             version = renderer.version;
@@ -283,6 +287,16 @@ internal sealed class CrowdPass
             bounce = bounceHeight;
             Grow(renderer.count);
             packedStamp++;
+            return true;
+        }
+
+        public void Refresh(InstancedShapeRenderer renderer, Vector3 meshCentre, float meshRadius, float bounceHeight)
+        {
+            if (!TakeChange(renderer, meshCentre, meshRadius, bounceHeight, out var rendererWorld))
+            {
+                return;
+            }
+
             var items = renderer.instances;
             for (var i = 0; i < items.Length; i++)
             {
@@ -301,19 +315,11 @@ internal sealed class CrowdPass
         /// </summary>
         public void Follow(InstancedShapeRenderer renderer, Vector3 meshCentre, float meshRadius, float bounceHeight)
         {
-            var rendererWorld = renderer.transform.localToWorldMatrix;
-            if (version == renderer.version && rendererWorld == world && meshCentre == centre && meshRadius == radius && bounceHeight == bounce)
+            if (!TakeChange(renderer, meshCentre, meshRadius, bounceHeight, out var rendererWorld))
             {
                 return;
             }
 
-            version = renderer.version;
-            world = rendererWorld;
-            centre = meshCentre;
-            radius = meshRadius;
-            bounce = bounceHeight;
-            Grow(renderer.count);
-            packedStamp++;
             var worldPlacement = InstanceBatch.ToRaylibPlacement(rendererWorld);
             var worldScale = InstanceBatch.MaxScale(worldPlacement);
             var reach = meshCentre.Length() + meshRadius;

@@ -55,20 +55,10 @@ internal sealed class InstanceBatch
         (int)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f) * 65536f + (int)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f) * 256f + (int)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f);
 
     /// <summary>An engine local-to-world matrix (row vectors) expressed in raylib's axes, still row vectors.</summary>
-    public static Matrix4x4 ToRaylibPlacement(in Matrix4x4 engine)
-    {
-        var m = engine;
-        m.M13 = -m.M13;
-        m.M23 = -m.M23;
-        m.M31 = -m.M31;
-        m.M32 = -m.M32;
-        m.M43 = -m.M43;
-        m.M34 = -m.M34;
-        return m;
-    }
+    public static Matrix4x4 ToRaylibPlacement(in Matrix4x4 engine) => RenderSpace.Placement(engine);
 
     /// <summary>An engine point in raylib's axes.</summary>
-    public static Vector3 ToRaylibPoint(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
+    public static Vector3 ToRaylibPoint(Vector3 engine) => RenderSpace.ToRaylib(engine);
 
     /// <summary>The longest of the three axes of a placement: how much it enlarges a radius.</summary>
     public static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(

@@ -47,28 +47,24 @@ internal struct InterfaceBrush
         WindowTriangle(ToWindow(a), ua, ca, ToWindow(b), ub, cb, ToWindow(c), uc, cc);
 
     /// <summary>A triangle already in window pixels.</summary>
-    public readonly void WindowTriangle(Vector2 a, Vector2 ua, Color ca, Vector2 b, Vector2 ub, Color cb, Vector2 c, Vector2 uc, Color cc)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(Quads);
-        Vertex(a, ua, ca);
-        Vertex(b, ub, cb);
-        Vertex(c, uc, cc);
-        Vertex(c, uc, cc);
-        Rlgl.End();
-    }
+    public readonly void WindowTriangle(Vector2 a, Vector2 ua, Color ca, Vector2 b, Vector2 ub, Color cb, Vector2 c, Vector2 uc, Color cc) =>
+        // The batch draws quads only: a triangle is one whose last corner repeats.
+        Quad(a, ua, ca, b, ub, cb, c, uc, cc, c, uc, cc);
 
     /// <summary>A quad in window pixels, corners in order around it.</summary>
-    public readonly void WindowQuad(Vector2 p0, Vector2 u0, Vector2 p1, Vector2 u1, Vector2 p2, Vector2 u2, Vector2 p3, Vector2 u3, Color color)
+    public readonly void WindowQuad(Vector2 p0, Vector2 u0, Vector2 p1, Vector2 u1, Vector2 p2, Vector2 u2, Vector2 p3, Vector2 u3, Color color) =>
+        Quad(p0, u0, color, p1, u1, color, p2, u2, color, p3, u3, color);
+
+    private readonly void Quad(
+        Vector2 p0, Vector2 u0, Color c0, Vector2 p1, Vector2 u1, Color c1, Vector2 p2, Vector2 u2, Color c2, Vector2 p3, Vector2 u3, Color c3)
     {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);
-        Vertex(p0, u0, color);
-        Vertex(p1, u1, color);
-        Vertex(p2, u2, color);
-        Vertex(p3, u3, color);
+        Vertex(p0, u0, c0);
+        Vertex(p1, u1, c1);
+        Vertex(p2, u2, c2);
+        Vertex(p3, u3, c3);
         Rlgl.End();
     }
 

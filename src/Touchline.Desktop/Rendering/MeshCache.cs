@@ -148,7 +148,7 @@ internal sealed class MeshCache : IDisposable
                 (byte)(Math.Clamp(part.color.g, 0f, 1f) * 255f),
                 (byte)(Math.Clamp(part.color.b, 0f, 1f) * 255f),
                 part.tint switch { InstanceTint.Primary => (byte)0, InstanceTint.Secondary => (byte)128, _ => (byte)255 });
-            builder.Append(unit, Flip(place));
+            builder.Append(unit, RenderSpace.Placement(place));
         }
 
         return builder;
@@ -202,16 +202,5 @@ internal sealed class MeshCache : IDisposable
         primitives.Clear();
         figures.Clear();
         pieces.Clear();
-    }
-
-    /// <summary>An engine-space placement applied to raylib-space vertices (row vectors).</summary>
-    private static Matrix4x4 Flip(Matrix4x4 engine)
-    {
-        engine.M13 = -engine.M13;
-        engine.M23 = -engine.M23;
-        engine.M31 = -engine.M31;
-        engine.M32 = -engine.M32;
-        engine.M43 = -engine.M43;
-        return engine;
     }
 }

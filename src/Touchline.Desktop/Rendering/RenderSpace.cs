@@ -13,7 +13,10 @@ internal static class RenderSpace
     public static Vector3 ToRaylib(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 
     /// <summary>An engine local-to-world matrix (row vectors) as a raylib model matrix.</summary>
-    public static Matrix4x4 ModelMatrix(in Matrix4x4 engine)
+    public static Matrix4x4 ModelMatrix(in Matrix4x4 engine) => Matrix4x4.Transpose(Placement(engine));
+
+    /// <summary>An engine local-to-world matrix (row vectors) expressed in raylib's axes, still row vectors.</summary>
+    public static Matrix4x4 Placement(in Matrix4x4 engine)
     {
         var m = engine;
         m.M13 = -m.M13;
@@ -22,7 +25,7 @@ internal static class RenderSpace
         m.M32 = -m.M32;
         m.M43 = -m.M43;
         m.M34 = -m.M34;
-        return Matrix4x4.Transpose(m);
+        return m;
     }
 
     public static RayColor ToRaylib(Color color) => new(

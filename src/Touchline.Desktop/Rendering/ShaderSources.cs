@@ -49,17 +49,22 @@ internal static class ShaderSources
 
         """;
 
+    /// <summary>What every world and crowd vertex program reads, in raylib's attribute names.</summary>
+    private const string ShapeInputs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        """;
+
     /// <summary>
     /// Crowds: one mesh drawn for many copies. A copy's data rides in the unused bottom row of its
     /// model matrix: primary colour, secondary colour, bounce phase, opacity (colours packed as
     /// 24-bit numbers). Vertex alpha picks the colour: 0 the primary, 0.5 the secondary, 1 the
     /// vertex's own.
     /// </summary>
-    public const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    public const string InstancedVertex = ShapeInputs + """
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec2 bounce;
@@ -96,11 +101,7 @@ internal static class ShaderSources
     /// Shapes and decor, gathered on the CPU into one world-space buffer a frame: each draw call
     /// costs a software rasteriser more than thousands of vertices do.
     /// </summary>
-    public const string WorldVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    public const string WorldVertex = ShapeInputs + """
         uniform mat4 mvp;
         out vec4 fragColor;
 
@@ -116,11 +117,7 @@ internal static class ShaderSources
     /// The crowd program without its lighting, fog, grade, colour unpacking or bounce: the same
     /// attributes and placements, so a frame drawn with it shows what the geometry alone costs.
     /// </summary>
-    public const string PlainInstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    public const string PlainInstancedVertex = ShapeInputs + """
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec4 fragColor;
@@ -137,11 +134,7 @@ internal static class ShaderSources
         """;
 
     /// <summary>The world program without its lighting, fog or grade (every attribute still read).</summary>
-    public const string PlainWorldVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    public const string PlainWorldVertex = ShapeInputs + """
         uniform mat4 mvp;
         out vec4 fragColor;
         void main()

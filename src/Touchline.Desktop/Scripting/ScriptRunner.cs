@@ -182,36 +182,39 @@ public sealed class ScriptRunner
         }
     }
 
-    private bool Click(ScriptStep step, out string? failure)
+    private delegate Vector2? PointFinder(ScriptStep step, out string? failure);
+
+    /// <summary>A tap on a point found as the step begins; a step whose point cannot be found fails at once.</summary>
+    private bool TapFound(ScriptStep step, PointFinder find, out string? failure)
     {
         failure = null;
-        switch (phase)
+        if (phase != 0)
         {
-            case 0:
-                var target = ScriptTarget.Resolve(step.Target, out var error);
-                var gameObject = ScriptTarget.ObjectOf(target);
-                if (gameObject is null)
-                {
-                    failure = error ?? $"{step.Target} is not a scene object";
-                    return true;
-                }
-
-                if (!ScriptProbe.TryGetScreenRect(gameObject, out var rect, out error))
-                {
-                    failure = error;
-                    return true;
-                }
-
-                var centre = new Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f);
-                input.Move(centre);
-                input.Press(centre);
-                return false;
-            case 1:
-                input.Release();
-                return false;
-            default:
-                return true;
+            // Only the press needs the point; the release and the end follow the tap's phases.
+            return Tap(default);
         }
+
+        return find(step, out failure) is not { } point || Tap(point);
+    }
+
+    private bool Click(ScriptStep step, out string? failure) => TapFound(step, ClickPoint, out failure);
+
+    private static Vector2? ClickPoint(ScriptStep step, out string? failure)
+    {
+        var target = ScriptTarget.Resolve(step.Target, out var error);
+        var gameObject = ScriptTarget.ObjectOf(target);
+        if (gameObject is null)
+        {
+            failure = error ?? $"{step.Target} is not a scene object";
+            return null;
+        }
+
+        if (!ScriptProbe.TryGetScreenRect(gameObject, out var rect, out failure))
+        {
+            return null;
+        }
+
+        return new Vector2(rect.x + rect.width / 2f, rect.y + rect.height / 2f);
     }
 
     /// <summary>Whether a target names an active object on the interface, inside the window.</summary>
@@ -244,58 +247,46 @@ public sealed class ScriptRunner
     }
 
     /// <summary>A tap on the slider's track where its value would be, as a player jumps a slider.</summary>
-    private bool Slide(ScriptStep step, out string? failure)
+    private bool Slide(ScriptStep step, out string? failure) => TapFound(step, SlidePoint, out failure);
+
+    private static Vector2? SlidePoint(ScriptStep step, out string? failure)
     {
-        failure = null;
-        switch (phase)
+        var target = ScriptTarget.Resolve(step.Target, out var error);
+        var slider = (target as Slider) ?? ScriptTarget.ObjectOf(target)?.GetComponent<Slider>();
+        if (slider is null)
         {
-            case 0:
-                var target = ScriptTarget.Resolve(step.Target, out var error);
-                var slider = (target as Slider) ?? ScriptTarget.ObjectOf(target)?.GetComponent<Slider>();
-                if (slider is null)
-                {
-                    failure = error ?? $"{step.Target} is not a slider";
-                    return true;
-                }
-
-                if (slider.direction is not (SliderDirection.LeftToRight or SliderDirection.RightToLeft))
-                {
-                    failure = $"{step.Target} is not a horizontal slider";
-                    return true;
-                }
-
-                var low = MathF.Min(slider.minValue, slider.maxValue);
-                var high = MathF.Max(slider.minValue, slider.maxValue);
-                if (step.Amount < low || step.Amount > high)
-                {
-                    failure = string.Create(CultureInfo.InvariantCulture, $"{step.Amount} is outside {step.Target}'s range {low} to {high}");
-                    return true;
-                }
-
-                // The slider measures the pointer against its handle's (or fill's) area.
-                var area = (slider.handleRect?.parent ?? slider.fillRect?.parent ?? slider.transform).gameObject;
-                if (!ScriptProbe.TryGetScreenRect(area, out var rect, out error))
-                {
-                    failure = error;
-                    return true;
-                }
-
-                var fraction = high > low ? (step.Amount - slider.minValue) / (slider.maxValue - slider.minValue) : 0f;
-                if (slider.direction == SliderDirection.RightToLeft)
-                {
-                    fraction = 1f - fraction;
-                }
-
-                var point = new Vector2(rect.x + rect.width * fraction, rect.y + rect.height / 2f);
-                input.Move(point);
-                input.Press(point);
-                return false;
-            case 1:
-                input.Release();
-                return false;
-            default:
-                return true;
+            failure = error ?? $"{step.Target} is not a slider";
+            return null;
         }
+
+        if (slider.direction is not (SliderDirection.LeftToRight or SliderDirection.RightToLeft))
+        {
+            failure = $"{step.Target} is not a horizontal slider";
+            return null;
+        }
+
+        var low = MathF.Min(slider.minValue, slider.maxValue);
+        var high = MathF.Max(slider.minValue, slider.maxValue);
+        if (step.Amount < low || step.Amount > high)
+        {
+            failure = string.Create(CultureInfo.InvariantCulture, $"{step.Amount} is outside {step.Target}'s range {low} to {high}");
+            return null;
+        }
+
+        // The slider measures the pointer against its handle's (or fill's) area.
+        var area = (slider.handleRect?.parent ?? slider.fillRect?.parent ?? slider.transform).gameObject;
+        if (!ScriptProbe.TryGetScreenRect(area, out var rect, out failure))
+        {
+            return null;
+        }
+
+        var fraction = high > low ? (step.Amount - slider.minValue) / (slider.maxValue - slider.minValue) : 0f;
+        if (slider.direction == SliderDirection.RightToLeft)
+        {
+            fraction = 1f - fraction;
+        }
+
+        return new Vector2(rect.x + rect.width * fraction, rect.y + rect.height / 2f);
     }
 
     private bool Drag(ScriptStep step, float elapsed)

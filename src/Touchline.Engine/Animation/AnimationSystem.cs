@@ -36,26 +36,13 @@ public sealed class AnimationSystem : IFrameSystem
 
     internal void Remove(Animator animator)
     {
-        var list = animator.inVisualList ? visual : animators;
-        var index = animator.systemIndex;
-        if (index < 0 || index >= list.Count || list[index] != animator)
-        {
-            return;
-        }
-
-        var last = list.Count - 1;
-        list[index] = list[last];
-        list[index].systemIndex = index;
-        list.RemoveAt(last);
-        animator.systemIndex = -1;
+        SlotList.Remove(animator.inVisualList ? visual : animators, animator);
     }
 
     private void Insert(Animator animator, bool visualOnly)
     {
-        var list = visualOnly ? visual : animators;
         animator.inVisualList = visualOnly;
-        animator.systemIndex = list.Count;
-        list.Add(animator);
+        SlotList.Add(visualOnly ? visual : animators, animator);
     }
 
     public void FrameUpdate()

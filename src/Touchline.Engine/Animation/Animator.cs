@@ -9,7 +9,7 @@ namespace Touchline.Engine.Animation;
 /// A state change takes effect at once; the blend from the previous state is reported through
 /// <see cref="TransitionWeight"/> for rigs that pose procedurally.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, ISlotted
 {
     private const int MaxLoopsPerFrame = 8;
 
@@ -28,6 +28,8 @@ public sealed class Animator : Component
 
     internal int systemIndex = -1;
     internal bool inVisualList;
+
+    ref int ISlotted.Slot => ref systemIndex;
 
     /// <summary>Playback speed of everything this animator plays.</summary>
     public float speed = 1f;

@@ -9,7 +9,7 @@ namespace Touchline.Engine.Navigation;
 /// and the transform is kept inside the area; while <see cref="updateRotation"/> holds, it turns
 /// the transform towards its velocity. With both off it leaves the transform alone.
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavMeshAgent : Component, ISlotted
 {
     private Vector3 destinationField;
     private Vector3 simulated;
@@ -17,6 +17,8 @@ public sealed class NavMeshAgent : Component
     private bool placed;
 
     internal int systemIndex = -1;
+
+    ref int ISlotted.Slot => ref systemIndex;
 
     public float speed = 3.5f;
     public float acceleration = 8f;

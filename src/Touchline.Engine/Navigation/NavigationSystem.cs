@@ -19,29 +19,10 @@ public sealed class NavigationSystem : IFixedStepSystem
     internal void Add(NavMeshAgent agent)
     {
         EngineLoop.RegisterFixedSystem(this);
-        if (agent.systemIndex >= 0)
-        {
-            return;
-        }
-
-        agent.systemIndex = agents.Count;
-        agents.Add(agent);
+        SlotList.Add(agents, agent);
     }
 
-    internal void Remove(NavMeshAgent agent)
-    {
-        var index = agent.systemIndex;
-        if (index < 0 || index >= agents.Count || agents[index] != agent)
-        {
-            return;
-        }
-
-        var last = agents.Count - 1;
-        agents[index] = agents[last];
-        agents[index].systemIndex = index;
-        agents.RemoveAt(last);
-        agent.systemIndex = -1;
-    }
+    internal void Remove(NavMeshAgent agent) => SlotList.Remove(agents, agent);
 
     public void FixedStep(float dt)
     {

@@ -102,31 +102,21 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal void Add(Rigidbody body)
     {
         EngineLoop.RegisterFixedSystem(this);
-        if (body.worldIndex >= 0)
+        if (!SlotList.Add(bodies, body))
         {
             return;
         }
 
-        body.worldIndex = bodies.Count;
-        bodies.Add(body);
         body.WakeUp();
         AttachmentsDirty = true;
     }
 
     internal void Remove(Rigidbody body)
     {
-        var index = body.worldIndex;
-        if (index < 0 || index >= bodies.Count || bodies[index] != body)
+        if (SlotList.Remove(bodies, body))
         {
-            return;
+            AttachmentsDirty = true;
         }
-
-        var last = bodies.Count - 1;
-        bodies[index] = bodies[last];
-        bodies[index].worldIndex = index;
-        bodies.RemoveAt(last);
-        body.worldIndex = -1;
-        AttachmentsDirty = true;
     }
 
     public void Clear()

@@ -7,7 +7,7 @@ namespace Touchline.Engine.Physics;
 /// the step moves its object. A kinematic body is moved only by code (transform or MovePosition)
 /// and pushes dynamic bodies without being pushed.
 /// </summary>
-public class Rigidbody : Component
+public class Rigidbody : Component, ISlotted
 {
     [SceneData] private bool kinematic;
 
@@ -31,6 +31,9 @@ public class Rigidbody : Component
     private const float SleepDelay = 0.5f;
 
     internal int worldIndex = -1;
+
+    ref int ISlotted.Slot => ref worldIndex;
+
     internal bool asleep;
     private float sleepTimer;
     private int sleepVersion;

@@ -1,15 +1,13 @@
-using System.Buffers.Binary;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
+using Entry = Touchline.Engine.Storage.StoreFileFormat.Entry;
+using Kind = Touchline.Engine.Storage.StoreFileFormat.Kind;
 
 namespace Touchline.Engine.Storage;
 
 /// <summary>
 /// The persistent store: every value lives in memory and <see cref="Flush"/> writes them all to one
-/// file. The file is a fixed header (magic, version, payload length, SHA-256 of the payload) and the
-/// payload (entry count, then kind, key and value of each entry), so a torn or damaged file is always
-/// recognised. A flush writes a temporary file, syncs it and reads it back through the same check an
+/// file, in the checked format of <see cref="StoreFileFormat"/>. A flush writes a temporary file, syncs it and reads it back through the same check an
 /// open uses, so nothing is written that a later start would refuse; then the current file, when it
 /// still passes its check, becomes the backup, and the new one is renamed into place. The backup is
 /// kept: it is the previous good generation, loaded when the main file is missing or fails its check.
@@ -19,11 +17,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
 {
     public const string DefaultFileName = "prefs.dat";
 
-    private const uint Version = 1;
-    private const int HeaderSize = 4 + 4 + 4 + 32;
     public const int DefaultMaximumFileSize = 64 * 1024 * 1024;
-    private static readonly byte[] Magic = "TLKV"u8.ToArray();
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Entry> scratch = new(StringComparer.Ordinal);
@@ -33,7 +27,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <param name="maximumFileSize">Largest file accepted on open, and so the largest a flush may write.</param>
     public FileKeyValueStore(string directory, string fileName = DefaultFileName, int maximumFileSize = DefaultMaximumFileSize)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(maximumFileSize, HeaderSize + 4);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maximumFileSize, StoreFileFormat.HeaderSize + 4);
         this.maximumFileSize = maximumFileSize;
         ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
@@ -48,13 +42,6 @@ public sealed class FileKeyValueStore : IKeyValueStore
         BackupPath = FilePath + ".bak";
         TemporaryPath = FilePath + ".tmp";
         Load();
-    }
-
-    private enum Kind : byte
-    {
-        Int = 1,
-        Float = 2,
-        String = 3,
     }
 
     public string DirectoryPath { get; }
@@ -113,7 +100,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         try
         {
             // Refused here rather than at the next flush: a lone surrogate has no UTF-8 form.
-            StrictUtf8.GetByteCount(value);
+            StoreFileFormat.StrictUtf8.GetByteCount(value);
         }
         catch (EncoderFallbackException exception)
         {
@@ -149,7 +136,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return;
         }
 
-        var bytes = Serialize();
+        var bytes = StoreFileFormat.Write(entries);
         try
         {
             using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -356,7 +343,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
 
         into.Clear();
-        if (bytes.Length <= maximumFileSize && Parse(bytes, into, out reason))
+        if (bytes.Length <= maximumFileSize && StoreFileFormat.TryParse(bytes, into, out reason))
         {
             return ReadResult.Loaded;
         }
@@ -370,169 +357,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
         return ReadResult.Unreadable;
     }
 
-    private static bool Parse(byte[] bytes, Dictionary<string, Entry> into, out string reason)
-    {
-        if (bytes.Length == 0)
-        {
-            reason = "the file is empty";
-            return false;
-        }
-
-        if (bytes.Length < HeaderSize || !bytes.AsSpan(0, 4).SequenceEqual(Magic))
-        {
-            reason = "not a preference file";
-            return false;
-        }
-
-        var version = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4));
-        if (version != Version)
-        {
-            reason = $"unknown format version {version}";
-            return false;
-        }
-
-        var length = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(8));
-        if (length != bytes.Length - HeaderSize)
-        {
-            reason = $"the file holds {bytes.Length - HeaderSize} bytes of data where its header announces {length}; it is truncated or padded";
-            return false;
-        }
-
-        var payload = bytes.AsSpan(HeaderSize);
-        if (!SHA256.HashData(payload).AsSpan().SequenceEqual(bytes.AsSpan(12, 32)))
-        {
-            reason = "checksum mismatch";
-            return false;
-        }
-
-        try
-        {
-            var reader = new PayloadReader(payload.ToArray());
-            var count = reader.ReadUInt32();
-            for (var i = 0u; i < count; i++)
-            {
-                var kind = (Kind)reader.ReadByte();
-                var key = reader.ReadText();
-                Entry entry = kind switch
-                {
-                    Kind.Int or Kind.Float => new Entry(kind, reader.ReadInt32(), null),
-                    Kind.String => new Entry(kind, 0, reader.ReadText()),
-                    _ => throw new FormatException($"unknown value kind {(byte)kind}"),
-                };
-                if (!into.TryAdd(key, entry))
-                {
-                    throw new FormatException($"key \"{key}\" appears twice");
-                }
-            }
-
-            reader.EnsureEnd();
-        }
-        catch (Exception exception) when (exception is FormatException or DecoderFallbackException)
-        {
-            reason = exception.Message;
-            return false;
-        }
-
-        reason = string.Empty;
-        return true;
-    }
-
-    private byte[] Serialize()
-    {
-        var payload = new MemoryStream();
-        Span<byte> number = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32LittleEndian(number, (uint)entries.Count);
-        payload.Write(number);
-        foreach (var (key, entry) in entries)
-        {
-            payload.WriteByte((byte)entry.Kind);
-            WriteText(payload, key);
-            if (entry.Kind == Kind.String)
-            {
-                WriteText(payload, entry.Text!);
-            }
-            else
-            {
-                BinaryPrimitives.WriteInt32LittleEndian(number, entry.Number);
-                payload.Write(number);
-            }
-        }
-
-        var body = payload.GetBuffer().AsSpan(0, (int)payload.Length);
-        var file = new byte[HeaderSize + body.Length];
-        Magic.CopyTo(file, 0);
-        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(4), Version);
-        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(8), (uint)body.Length);
-        SHA256.HashData(body, file.AsSpan(12, 32));
-        body.CopyTo(file.AsSpan(HeaderSize));
-        return file;
-    }
-
-    private static void WriteText(MemoryStream stream, string text)
-    {
-        var bytes = StrictUtf8.GetBytes(text);
-        Span<byte> length = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32LittleEndian(length, (uint)bytes.Length);
-        stream.Write(length);
-        stream.Write(bytes);
-    }
-
     private enum ReadResult
     {
         Missing,
         Loaded,
         Unreadable,
-    }
-
-    private readonly record struct Entry(Kind Kind, int Number, string? Text);
-
-    private sealed class PayloadReader(byte[] bytes)
-    {
-        private int position;
-
-        public byte ReadByte()
-        {
-            Need(1);
-            return bytes[position++];
-        }
-
-        public uint ReadUInt32()
-        {
-            Need(4);
-            var value = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(position));
-            position += 4;
-            return value;
-        }
-
-        public int ReadInt32() => unchecked((int)ReadUInt32());
-
-        public string ReadText()
-        {
-            var length = ReadUInt32();
-            if (length > bytes.Length - position)
-            {
-                throw new FormatException("a text runs past the end of the data");
-            }
-
-            var text = StrictUtf8.GetString(bytes, position, (int)length);
-            position += (int)length;
-            return text;
-        }
-
-        public void EnsureEnd()
-        {
-            if (position != bytes.Length)
-            {
-                throw new FormatException("data continues after the last entry");
-            }
-        }
-
-        private void Need(int count)
-        {
-            if (bytes.Length - position < count)
-            {
-                throw new FormatException("the data ends inside an entry");
-            }
-        }
     }
 }

@@ -49,17 +49,12 @@ public sealed class Sequence : Tween
 
     internal override float NextEventAfter(float position)
     {
-        if (position + Epsilon < Delay)
-        {
-            return Delay;
-        }
-
-        if (position + Epsilon >= FullDuration)
+        if (position + Epsilon >= Duration)
         {
             return float.PositiveInfinity;
         }
 
-        return Delay + NextLocalEvent(position - Delay);
+        return NextLocalEvent(position);
     }
 
     private protected override void Apply(float local, bool atEnd)
@@ -124,7 +119,7 @@ public sealed class Sequence : Tween
     private void AddEntry(float time, Tween tween)
     {
         tween.Parent = this;
-        var entry = new Entry(time, time + tween.FullDuration, tween);
+        var entry = new Entry(time, time + tween.Duration, tween);
 
         // Kept sorted by start time; equal starts stay in the order placed.
         var index = entries.Count;
@@ -183,7 +178,7 @@ public sealed class Sequence : Tween
                 continue;
             }
 
-            var position = atEnd || time + Epsilon >= entry.End ? tween.FullDuration : MathF.Max(0f, time - entry.Start);
+            var position = atEnd || time + Epsilon >= entry.End ? tween.Duration : MathF.Max(0f, time - entry.Start);
             tween.GoTo(position);
             if (!IsActive)
             {

@@ -5,7 +5,7 @@ namespace Touchline.Engine.Tweening;
 /// <summary>
 /// Something that runs over time: a value tween, a path or a sequence. A tween on its own is driven by
 /// <see cref="TweenRunner"/>; one placed in a <see cref="Sequence"/> is driven by that sequence. Positions
-/// count from the tween's own start, its delay included.
+/// count from the tween's own start.
 /// </summary>
 public abstract class Tween
 {
@@ -15,10 +15,8 @@ public abstract class Tween
     private State state;
     private bool started;
     private double rootPosition;
-    private float delay;
     private bool unscaled;
     private Action? onComplete;
-    private Action? onUpdate;
 
     private protected Tween(bool register)
     {
@@ -47,15 +45,9 @@ public abstract class Tween
     /// <summary>Runs on unscaled time when alone; a sequence drives the tweens inside it on its own time.</summary>
     public bool IsUnscaled => unscaled;
 
-    public float Delay => delay;
-
-    /// <summary>Length of the tween itself, without its delay.</summary>
     public abstract float Duration { get; }
 
-    /// <summary>Delay plus duration.</summary>
-    public float FullDuration => delay + Duration;
-
-    /// <summary>Position reached so far, delay included.</summary>
+    /// <summary>Position reached so far.</summary>
     public float Elapsed { get; private set; }
 
     /// <summary>The sequence that drives this tween, if any.</summary>
@@ -99,26 +91,13 @@ public abstract class Tween
     {
         if (state == State.Playing)
         {
-            GoTo(FullDuration);
+            GoTo(Duration);
         }
     }
 
     internal void SetUnscaledCore(bool value) => unscaled = value;
 
-    internal void SetDelayCore(float value)
-    {
-        if (!float.IsFinite(value) || value < 0f)
-        {
-            throw new ArgumentOutOfRangeException(nameof(value), value, "a delay is a finite number of seconds, not negative");
-        }
-
-        EnsureEditable();
-        delay = value;
-    }
-
     internal void SetOnCompleteCore(Action? action) => onComplete = action;
-
-    internal void SetOnUpdateCore(Action? action) => onUpdate = action;
 
     /// <summary>Throws when the tween can no longer change its timing.</summary>
     internal void EnsureEditable()
@@ -142,7 +121,7 @@ public abstract class Tween
             rootPosition += delta;
         }
 
-        var full = FullDuration;
+        var full = Duration;
         if (rootPosition + Epsilon >= full)
         {
             rootPosition = full;
@@ -159,7 +138,7 @@ public abstract class Tween
             return;
         }
 
-        var full = FullDuration;
+        var full = Duration;
         var atEnd = position + Epsilon >= full;
         if (atEnd)
         {
@@ -172,10 +151,6 @@ public abstract class Tween
         }
 
         Elapsed = position;
-        if (!atEnd && position + Epsilon < delay)
-        {
-            return;
-        }
 
         if (!started)
         {
@@ -187,14 +162,13 @@ public abstract class Tween
             }
         }
 
-        var local = atEnd ? Duration : Math.Clamp(position - delay, 0f, Duration);
+        var local = atEnd ? Duration : Math.Clamp(position, 0f, Duration);
         Apply(local, atEnd);
         if (state != State.Playing)
         {
             return;
         }
 
-        onUpdate?.Invoke();
         if (atEnd && state == State.Playing)
         {
             state = State.Completed;
@@ -202,15 +176,10 @@ public abstract class Tween
         }
     }
 
-    /// <summary>The first event after <paramref name="position"/> (delay included), or infinity.</summary>
+    /// <summary>The first event after <paramref name="position"/>, or infinity.</summary>
     internal virtual float NextEventAfter(float position)
     {
-        if (position + Epsilon < delay)
-        {
-            return delay;
-        }
-
-        var full = FullDuration;
+        var full = Duration;
         return position + Epsilon < full ? full : float.PositiveInfinity;
     }
 
@@ -219,7 +188,7 @@ public abstract class Tween
     {
     }
 
-    /// <summary>Shows the state at <paramref name="local"/> seconds after the delay.</summary>
+    /// <summary>Shows the state at <paramref name="local"/> seconds after the start.</summary>
     private protected abstract void Apply(float local, bool atEnd);
 
     private protected virtual void OnKilled()

@@ -26,27 +26,11 @@ public static class TweenExtensions
         return tween;
     }
 
-    /// <summary>Waits this many seconds before the first step; in a sequence the wait is part of its slot.</summary>
-    public static T SetDelay<T>(this T tween, float delay)
-        where T : Tween
-    {
-        tween.SetDelayCore(delay);
-        return tween;
-    }
-
     /// <summary>Runs once when the tween reaches its end, also through <see cref="Tween.Complete"/>.</summary>
     public static T OnComplete<T>(this T tween, Action action)
         where T : Tween
     {
         tween.SetOnCompleteCore(action);
-        return tween;
-    }
-
-    /// <summary>Runs after every step.</summary>
-    public static T OnUpdate<T>(this T tween, Action action)
-        where T : Tween
-    {
-        tween.SetOnUpdateCore(action);
         return tween;
     }
 }

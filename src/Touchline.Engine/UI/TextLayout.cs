@@ -102,6 +102,21 @@ public sealed class TextLayout
 
     private float SizeOf(int run) => runs[run].fontSize * scale;
 
+    /// <summary>Gives every piece its width; returns their sum.</summary>
+    private float MeasureAll(List<Piece> pieces)
+    {
+        var total = 0f;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            piece.width = Measure(piece.run, piece.start, piece.length);
+            pieces[i] = piece;
+            total += piece.width;
+        }
+
+        return total;
+    }
+
     private float Measure(int run, int start, int length) =>
         measurer.MeasureWidth(runs[run].text.AsSpan(start, length), SizeOf(run), runs[run].bold);
 
@@ -139,23 +154,8 @@ public sealed class TextLayout
             return;
         }
 
-        var wordWidth = 0f;
-        for (var i = 0; i < word.Count; i++)
-        {
-            var piece = word[i];
-            piece.width = Measure(piece.run, piece.start, piece.length);
-            word[i] = piece;
-            wordWidth += piece.width;
-        }
-
-        var spaceWidth = 0f;
-        for (var i = 0; i < spaces.Count; i++)
-        {
-            var piece = spaces[i];
-            piece.width = Measure(piece.run, piece.start, piece.length);
-            spaces[i] = piece;
-            spaceWidth += piece.width;
-        }
+        var wordWidth = MeasureAll(word);
+        var spaceWidth = MeasureAll(spaces);
 
         if (line.Count > 0 && lineWidth + spaceWidth + wordWidth > maxWidth + 1e-3f)
         {

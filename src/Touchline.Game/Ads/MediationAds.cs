@@ -116,39 +116,35 @@ public class MediationAds : Component
 
     private void ShowAd(AdType adType)
     {
-        var rewardedUnit = Keys.MediationRewarded.Key;
-        var interstitialUnit = Keys.MediationInterstitial.Key;
-        if (adType == AdType.Rewarded && rewardedUnit.Length > 0)
+        var source = currentSourceId ?? string.Empty;
+        var unit = adType switch
         {
-            if (sdk!.IsRewardedAdReady(rewardedUnit))
-            {
-                new AdStarted().Invoke();
-                sdk.ShowRewardedAd(rewardedUnit, currentSourceId ?? string.Empty);
-            }
-            else
-            {
-                new AdFinished(AdType.Rewarded, AdResult.NotReady, currentSourceId ?? string.Empty).Invoke();
-            }
-
+            AdType.Rewarded => Keys.MediationRewarded.Key,
+            AdType.Interstitial => Keys.MediationInterstitial.Key,
+            _ => string.Empty,
+        };
+        if (unit.Length == 0)
+        {
+            new AdFinished(adType, AdResult.Watched, source).Invoke();
             return;
         }
 
-        if (adType == AdType.Interstitial && interstitialUnit.Length > 0)
+        var rewarded = adType == AdType.Rewarded;
+        if (!(rewarded ? sdk!.IsRewardedAdReady(unit) : sdk!.IsInterstitialReady(unit)))
         {
-            if (sdk!.IsInterstitialReady(interstitialUnit))
-            {
-                new AdStarted().Invoke();
-                sdk.ShowInterstitial(interstitialUnit, currentSourceId ?? string.Empty);
-            }
-            else
-            {
-                new AdFinished(AdType.Interstitial, AdResult.NotReady, currentSourceId ?? string.Empty).Invoke();
-            }
-
+            new AdFinished(adType, AdResult.NotReady, source).Invoke();
             return;
         }
 
-        new AdFinished(adType, AdResult.Watched, currentSourceId ?? string.Empty).Invoke();
+        new AdStarted().Invoke();
+        if (rewarded)
+        {
+            sdk.ShowRewardedAd(unit, source);
+        }
+        else
+        {
+            sdk.ShowInterstitial(unit, source);
+        }
     }
 
     private void LoadInterstitial()

@@ -18,23 +18,20 @@ public class AmbientSound : Component
     public float transitionDuration = 2f;
 
     private AudioSource? audioSource;
+    private SourceMuting? muting;
 
     protected override void Awake()
     {
         audioSource = GetComponent<AudioSource>();
-        ApplyMuteRule();
-        SavableChanged.AddListener(OnSavableChanged);
-        AdStarted.AddListener(OnAdStarted);
-        AdFinished.AddListener(OnAdFinished);
+        muting = new SourceMuting(audioSource, () => GameSettings.Default.Get<AudioSettingSavable>().Value);
+        muting.Follow();
     }
 
     protected override void Start() => StartCoroutine(Loop());
 
     protected override void OnDestroy()
     {
-        SavableChanged.RemoveListener(OnSavableChanged);
-        AdStarted.RemoveListener(OnAdStarted);
-        AdFinished.RemoveListener(OnAdFinished);
+        muting?.Stop();
     }
 
     private WaitForSeconds? pause;
@@ -56,24 +53,4 @@ public class AmbientSound : Component
             yield return pause;
         }
     }
-
-    private void ApplyMuteRule()
-    {
-        if (audioSource is not null)
-        {
-            audioSource.mute = !GameSettings.Default.Get<AudioSettingSavable>().Value;
-        }
-    }
-
-    private void OnSavableChanged(SavableChanged eventData) => ApplyMuteRule();
-
-    private void OnAdStarted(AdStarted eventData)
-    {
-        if (audioSource is not null)
-        {
-            audioSource.mute = true;
-        }
-    }
-
-    private void OnAdFinished(AdFinished eventData) => ApplyMuteRule();
 }

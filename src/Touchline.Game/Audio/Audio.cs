@@ -16,6 +16,7 @@ public abstract class Audio : Component
     [SceneData] internal float pitchVariation;
 
     private AudioSource? audioSource;
+    private SourceMuting? muting;
 
     internal AudioSource? Source => audioSource;
 
@@ -23,17 +24,13 @@ public abstract class Audio : Component
     {
         audioSource = gameObject.AddComponent<AudioSource>();
         audioSource.playOnAwake = false;
-        ApplyMuteRule();
-        SavableChanged.AddListener(OnSavableChanged);
-        AdStarted.AddListener(OnAdStarted);
-        AdFinished.AddListener(OnAdFinished);
+        muting = new SourceMuting(audioSource, () => GameSettings.Default.Get<AudioSettingSavable>().Value);
+        muting.Follow();
     }
 
     protected override void OnDestroy()
     {
-        SavableChanged.RemoveListener(OnSavableChanged);
-        AdStarted.RemoveListener(OnAdStarted);
-        AdFinished.RemoveListener(OnAdFinished);
+        muting?.Stop();
     }
 
     /// <summary>Plays clip <paramref name="index"/> once, or a random one when it is negative.</summary>
@@ -64,24 +61,4 @@ public abstract class Audio : Component
         audioSource.volume = volume;
         audioSource.PlayOneShot(clip);
     }
-
-    private void ApplyMuteRule()
-    {
-        if (audioSource is not null)
-        {
-            audioSource.mute = !GameSettings.Default.Get<AudioSettingSavable>().Value;
-        }
-    }
-
-    private void OnSavableChanged(SavableChanged eventData) => ApplyMuteRule();
-
-    private void OnAdStarted(AdStarted eventData)
-    {
-        if (audioSource is not null)
-        {
-            audioSource.mute = true;
-        }
-    }
-
-    private void OnAdFinished(AdFinished eventData) => ApplyMuteRule();
 }

@@ -12,40 +12,17 @@ namespace Touchline.Audio;
 public class Music : Component
 {
     private AudioSource? audioSource;
+    private SourceMuting? muting;
 
     protected override void Awake()
     {
         audioSource = GetComponent<AudioSource>();
-        ApplyMuteRule();
-        SavableChanged.AddListener(OnSavableChanged);
-        AdStarted.AddListener(OnAdStarted);
-        AdFinished.AddListener(OnAdFinished);
+        muting = new SourceMuting(audioSource, () => GameSettings.Default.Get<MusicSettingSavable>().Value);
+        muting.Follow();
     }
 
     protected override void OnDestroy()
     {
-        SavableChanged.RemoveListener(OnSavableChanged);
-        AdStarted.RemoveListener(OnAdStarted);
-        AdFinished.RemoveListener(OnAdFinished);
+        muting?.Stop();
     }
-
-    private void ApplyMuteRule()
-    {
-        if (audioSource is not null)
-        {
-            audioSource.mute = !GameSettings.Default.Get<MusicSettingSavable>().Value;
-        }
-    }
-
-    private void OnSavableChanged(SavableChanged eventData) => ApplyMuteRule();
-
-    private void OnAdStarted(AdStarted eventData)
-    {
-        if (audioSource is not null)
-        {
-            audioSource.mute = true;
-        }
-    }
-
-    private void OnAdFinished(AdFinished eventData) => ApplyMuteRule();
 }

@@ -4,7 +4,7 @@ namespace Touchline.Core;
 /// Base of every record. The record type is its own channel: handlers, the last delivered record
 /// and the raise operation live here as process-wide state.
 /// </summary>
-public abstract class Event<T> : AbstractEvent where T : Event<T>
+public abstract record Event<T> : AbstractEvent where T : Event<T>
 {
     private static readonly List<Action<T>> listeners = new() { SetLast };
     private static Action<T>[] snapshot = Array.Empty<Action<T>>();

@@ -3,145 +3,52 @@ using System.Numerics;
 namespace Touchline.Core;
 
 /// <summary>Asks for the level with the given index (from 0) to start.</summary>
-public sealed class LevelStartRequested : Event<LevelStartRequested>
-{
-    public readonly int Index;
-
-    public LevelStartRequested(int index)
-    {
-        Index = index;
-    }
-}
+public sealed record LevelStartRequested(int Index) : Event<LevelStartRequested>;
 
 [AnalyticsEvent]
-public sealed class LevelStarted : Event<LevelStarted>
+public sealed record LevelStarted([property: AnalyticsParameter] int LevelIndex, bool Restart) : Event<LevelStarted>
 {
-    [AnalyticsParameter]
-    public readonly int LevelIndex;
-
-    public readonly bool Restart;
-
-    public LevelStarted(int levelIndex, bool restart)
-    {
-        LevelIndex = levelIndex;
-        Restart = restart;
-    }
-
     /// <summary>The level number shown to the player, counted from 1.</summary>
     public int DisplayIndex => LevelIndex + 1;
 }
 
 [AnalyticsEvent]
-public sealed class LevelFinished : Event<LevelFinished>
+public sealed record LevelFinished(
+    [property: AnalyticsParameter] int LevelIndex,
+    [property: AnalyticsParameter] LevelResult LevelResult,
+    [property: AnalyticsParameter] int Score) : Event<LevelFinished>
 {
-    [AnalyticsParameter]
-    public readonly int LevelIndex;
-
-    [AnalyticsParameter]
-    public readonly LevelResult LevelResult;
-
-    [AnalyticsParameter]
-    public readonly int Score;
-
-    public LevelFinished(int levelIndex, LevelResult levelResult, int score)
-    {
-        LevelIndex = levelIndex;
-        LevelResult = levelResult;
-        Score = score;
-    }
-
     /// <summary>The level number shown to the player, counted from 1.</summary>
     public int DisplayIndex => LevelIndex + 1;
 }
 
-public sealed class ScoreAdded : Event<ScoreAdded>
-{
-    /// <summary>Points just added.</summary>
-    public readonly int Score;
-
-    /// <summary>The run's total.</summary>
-    public readonly int TotalScore;
-
-    /// <summary>World position the points came from.</summary>
-    public readonly Vector3 SourcePosition;
-
-    public ScoreAdded(int score, int totalScore, Vector3 sourcePosition)
-    {
-        Score = score;
-        TotalScore = totalScore;
-        SourcePosition = sourcePosition;
-    }
-}
+/// <param name="Score">Points just added.</param>
+/// <param name="TotalScore">The run's total.</param>
+/// <param name="SourcePosition">World position the points came from.</param>
+public sealed record ScoreAdded(int Score, int TotalScore, Vector3 SourcePosition) : Event<ScoreAdded>;
 
 [AnalyticsEvent]
-public sealed class ComboMultiplierChanged : Event<ComboMultiplierChanged>
-{
-    [AnalyticsParameter]
-    public readonly int ComboMultiplier;
+public sealed record ComboMultiplierChanged([property: AnalyticsParameter] int ComboMultiplier) : Event<ComboMultiplierChanged>;
 
-    public ComboMultiplierChanged(int comboMultiplier)
-    {
-        ComboMultiplier = comboMultiplier;
-    }
-}
+/// <param name="Progress">Progress just added.</param>
+public sealed record LevelProgressAdded(float Progress, float TotalProgress, float RequiredProgress) : Event<LevelProgressAdded>;
 
-public sealed class LevelProgressAdded : Event<LevelProgressAdded>
-{
-    /// <summary>Progress just added.</summary>
-    public readonly float Progress;
-
-    public readonly float TotalProgress;
-
-    public readonly float RequiredProgress;
-
-    public LevelProgressAdded(float progress, float totalProgress, float requiredProgress)
-    {
-        Progress = progress;
-        TotalProgress = totalProgress;
-        RequiredProgress = requiredProgress;
-    }
-}
-
-public sealed class PauseToggled : Event<PauseToggled>
-{
-    public readonly bool IsPaused;
-
-    public PauseToggled(bool isPaused)
-    {
-        IsPaused = isPaused;
-    }
-}
+public sealed record PauseToggled(bool IsPaused) : Event<PauseToggled>;
 
 [AnalyticsEvent]
-public sealed class ReviveUsed : Event<ReviveUsed>
-{
-}
+public sealed record ReviveUsed : Event<ReviveUsed>;
 
 [AnalyticsEvent]
-public sealed class ReviveDeclined : Event<ReviveDeclined>
-{
-}
+public sealed record ReviveDeclined : Event<ReviveDeclined>;
 
-public sealed class LevelSummaryStarted : Event<LevelSummaryStarted>
-{
-}
+public sealed record LevelSummaryStarted : Event<LevelSummaryStarted>;
 
-public sealed class LevelSummaryFinished : Event<LevelSummaryFinished>
-{
-}
+public sealed record LevelSummaryFinished : Event<LevelSummaryFinished>;
 
-public sealed class LevelTransitionStarted : Event<LevelTransitionStarted>
-{
-}
+public sealed record LevelTransitionStarted : Event<LevelTransitionStarted>;
 
-public sealed class LevelTransitionFinished : Event<LevelTransitionFinished>
-{
-}
+public sealed record LevelTransitionFinished : Event<LevelTransitionFinished>;
 
-public sealed class RewardPanelRequested : Event<RewardPanelRequested>
-{
-}
+public sealed record RewardPanelRequested : Event<RewardPanelRequested>;
 
-public sealed class BackToHomeRequested : Event<BackToHomeRequested>
-{
-}
+public sealed record BackToHomeRequested : Event<BackToHomeRequested>;

@@ -1,63 +1,24 @@
 namespace Touchline.Core;
 
-public sealed class SettingsPanelRequested : Event<SettingsPanelRequested>
-{
-}
+public sealed record SettingsPanelRequested : Event<SettingsPanelRequested>;
 
 [AnalyticsEvent]
-public sealed class CollectionPanelRequested : Event<CollectionPanelRequested>
-{
-}
+public sealed record CollectionPanelRequested : Event<CollectionPanelRequested>;
 
-public sealed class DeveloperPanelRequested : Event<DeveloperPanelRequested>
-{
-}
+public sealed record DeveloperPanelRequested : Event<DeveloperPanelRequested>;
 
-public sealed class PolicyAccepted : Event<PolicyAccepted>
-{
-}
+public sealed record PolicyAccepted : Event<PolicyAccepted>;
 
+/// <param name="Rating">Stars given.</param>
 [AnalyticsEvent]
-public sealed class RatingSubmitted : Event<RatingSubmitted>
-{
-    /// <summary>Stars given.</summary>
-    [AnalyticsParameter]
-    public readonly int Rating;
+public sealed record RatingSubmitted([property: AnalyticsParameter] int Rating) : Event<RatingSubmitted>;
 
-    public RatingSubmitted(int rating)
-    {
-        Rating = rating;
-    }
-}
+public sealed record ReferenceResolutionChanged : Event<ReferenceResolutionChanged>;
 
-public sealed class ReferenceResolutionChanged : Event<ReferenceResolutionChanged>
-{
-}
+public sealed record LocalizationChanged : Event<LocalizationChanged>;
 
-public sealed class LocalizationChanged : Event<LocalizationChanged>
-{
-}
+public sealed record VibrationRequested(VibrationType VibrationType) : Event<VibrationRequested>;
 
-public sealed class VibrationRequested : Event<VibrationRequested>
-{
-    public readonly VibrationType VibrationType;
+public sealed record CameraShakeRequested(float Intensity) : Event<CameraShakeRequested>;
 
-    public VibrationRequested(VibrationType vibrationType)
-    {
-        VibrationType = vibrationType;
-    }
-}
-
-public sealed class CameraShakeRequested : Event<CameraShakeRequested>
-{
-    public readonly float Intensity;
-
-    public CameraShakeRequested(float intensity)
-    {
-        Intensity = intensity;
-    }
-}
-
-public sealed class CameraBlinkRequested : Event<CameraBlinkRequested>
-{
-}
+public sealed record CameraBlinkRequested : Event<CameraBlinkRequested>;

@@ -8,7 +8,7 @@ namespace Touchline.Gameplay;
 /// <summary>A pick-up worth the footballer's coin bonus; it pays once and then removes itself.</summary>
 public class Coin : Component
 {
-    public const int LAYER_FLOOR = 6;
+    public const int LAYER_FLOOR = PhysicsLayers.Floor;
 
     public ShapeRenderer? mesh;
     public bool collected;

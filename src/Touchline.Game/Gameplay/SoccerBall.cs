@@ -12,7 +12,7 @@ namespace Touchline.Gameplay;
 /// </summary>
 public class SoccerBall : Component
 {
-    public const int LAYER_FLOOR = 6;
+    public const int LAYER_FLOOR = PhysicsLayers.Floor;
 
     public static SoccerBall? Instance { get => SceneInstance<SoccerBall>.Current; private set => SceneInstance<SoccerBall>.Current = value; }
 

@@ -12,7 +12,7 @@ namespace Touchline.Gameplay;
 /// </summary>
 public class SoccerPlayer : Component
 {
-    public const int LAYER_FLOOR = 6;
+    public const int LAYER_FLOOR = PhysicsLayers.Floor;
 
     public CharacterMotor? m_Character;
     public Animator? m_Animator;

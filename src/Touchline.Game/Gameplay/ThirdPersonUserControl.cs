@@ -17,7 +17,7 @@ namespace Touchline.Gameplay;
 /// </summary>
 public class ThirdPersonUserControl : Component, IDancer
 {
-    public const int LAYER_FLOOR = 6;
+    public const int LAYER_FLOOR = PhysicsLayers.Floor;
     public const float Goal = 100f;
 
     public static ThirdPersonUserControl? Instance { get => SceneInstance<ThirdPersonUserControl>.Current; private set => SceneInstance<ThirdPersonUserControl>.Current = value; }

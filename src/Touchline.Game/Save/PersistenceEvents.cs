@@ -3,17 +3,7 @@ using Touchline.Core;
 namespace Touchline.Save;
 
 /// <summary>Raised by <c>Prefs.Delete</c> and <c>Prefs.DeleteAll</c> after the store changed.</summary>
-public sealed class PrefsChanged : Event<PrefsChanged>
-{
-}
+public sealed record PrefsChanged : Event<PrefsChanged>;
 
 /// <summary>Raised when a savable's value really changed.</summary>
-public sealed class SavableChanged : Event<SavableChanged>
-{
-    public readonly Savable Savable;
-
-    public SavableChanged(Savable savable)
-    {
-        Savable = savable;
-    }
-}
+public sealed record SavableChanged(Savable Savable) : Event<SavableChanged>;

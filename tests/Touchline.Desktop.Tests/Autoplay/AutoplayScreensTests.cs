@@ -30,7 +30,7 @@ public sealed class AutoplayScreensTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_bot_plays_its_levels_through_the_screens_and_stops_once_home_is_back(bool variant)
+    public void TheBotPlaysItsLevelsThroughTheScreensAndStopsOnceHomeIsBack(bool variant)
     {
         // The holders live for the process; another case may have played before this one.
         var startLevel = GameState.Default.Get<LevelIndexSavable>().Value;
@@ -73,7 +73,7 @@ public sealed class AutoplayScreensTests : IDisposable
     }
 
     [Fact]
-    public void A_bot_that_sees_no_run_finish_within_its_bound_says_where_it_is_stuck_and_stops()
+    public void ABotThatSeesNoRunFinishWithinItsBoundSaysWhereItIsStuckAndStops()
     {
         var host = new EngineHost(seed: 3);
         StadiumScene.Register(new StadiumOptions { tapToStart = true, autoplay = true, headless = true });

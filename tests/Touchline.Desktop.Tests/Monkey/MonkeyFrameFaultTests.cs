@@ -7,7 +7,7 @@ namespace Touchline.Desktop.Tests.Monkey;
 public sealed class MonkeyFrameFaultTests
 {
     [Fact]
-    public void A_frame_that_throws_stops_the_monkey_with_its_summary_counts_the_fault_and_fails()
+    public void AFrameThatThrowsStopsTheMonkeyWithItsSummaryCountsTheFaultAndFails()
     {
         var output = new StringWriter();
         using var monkey = new MonkeyRunner(new ScriptedInput(), new MonkeySettings { Seconds = 60, Seed = 2 }, output);
@@ -27,7 +27,7 @@ public sealed class MonkeyFrameFaultTests
     }
 
     [Fact]
-    public void Without_the_monkey_a_frame_fault_still_escapes()
+    public void WithoutTheMonkeyAFrameFaultStillEscapes()
     {
         Assert.Throws<InvalidOperationException>(() => MonkeyHost.Step(null, () => throw new InvalidOperationException("x")));
     }

@@ -11,7 +11,7 @@ public sealed class MonkeyHandTests
     private static readonly Vector2 button = new(400f, 800f);
 
     [Fact]
-    public void Quick_series_of_taps_reach_a_plain_tap_area_and_single_taps_reach_buttons()
+    public void QuickSeriesOfTapsReachAPlainTapAreaAndSingleTapsReachButtons()
     {
         Screen.SetSize(540, 960);
         var input = new ScriptedInput();

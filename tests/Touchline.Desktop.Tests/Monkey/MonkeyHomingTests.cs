@@ -27,7 +27,7 @@ public sealed class MonkeyHomingTests : IDisposable
     [Theory]
     [InlineData(false, "LegalPagePanel, PolicyPanel")]
     [InlineData(true, "LegalPagePanel, LevelPanel, SettingsPanel")]
-    public void A_legal_page_over_another_screen_is_closed_on_the_way_home(bool policyAccepted, string opened)
+    public void ALegalPageOverAnotherScreenIsClosedOnTheWayHome(bool policyAccepted, string opened)
     {
         var accepted = GameState.Default.Get<PolicyAcceptedSavable>();
         accepted.Value = policyAccepted;

@@ -20,7 +20,7 @@ public sealed class FontMetricsTests : IDisposable
     }
 
     [FontFact]
-    public void The_interface_face_reads_with_its_real_proportions()
+    public void TheInterfaceFaceReadsWithItsRealProportions()
     {
         Assert.InRange(metrics.LineHeight, 1.1f, 1.3f);
         Assert.True(metrics.Advance('W') > 1.5f * metrics.Advance('i'), "W and i came out nearly as wide");
@@ -31,7 +31,7 @@ public sealed class FontMetricsTests : IDisposable
     }
 
     [FontFact]
-    public void Installed_measure_lays_labels_out_with_the_widths_they_are_drawn_with()
+    public void InstalledMeasureLaysLabelsOutWithTheWidthsTheyAreDrawnWith()
     {
         _ = new EngineHost();
         var measurer = FontMeasurer.Install();
@@ -51,7 +51,7 @@ public sealed class FontMetricsTests : IDisposable
     [InlineData(0)]
     [InlineData(11)]
     [InlineData(200)]
-    public void A_cut_short_or_foreign_file_is_refused_with_a_reason(int length)
+    public void ACutShortOrForeignFileIsRefusedWithAReason(int length)
     {
         var bytes = new byte[length];
         if (length >= 6)

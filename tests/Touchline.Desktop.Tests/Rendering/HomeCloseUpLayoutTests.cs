@@ -22,7 +22,7 @@ namespace Touchline.Desktop.Tests.Rendering;
 public sealed class HomeCloseUpLayoutTests : InterfaceLayoutFixture
 {
     [FontFact]
-    public void The_close_up_keeps_the_footballer_between_the_lettering_and_the_play_button()
+    public void TheCloseUpKeepsTheFootballerBetweenTheLetteringAndThePlayButton()
     {
         Assert.NotNull(FontMeasurer.Install());
         var stadium = DesignFile.Load<StadiumDesign>(Resources.DesignRoot, StadiumDesign.FileName, d => d.Validate());

@@ -20,7 +20,7 @@ namespace Touchline.Desktop.Tests.Rendering;
 public sealed class HomeOfferLayoutTests : InterfaceLayoutFixture
 {
     [FontFact]
-    public void The_gain_buttons_cover_neither_a_balance_nor_any_lettering_of_their_screen()
+    public void TheGainButtonsCoverNeitherABalanceNorAnyLetteringOfTheirScreen()
     {
         Assert.NotNull(FontMeasurer.Install());
         var problems = new List<string>();

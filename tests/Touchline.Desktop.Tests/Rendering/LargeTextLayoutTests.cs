@@ -22,7 +22,7 @@ public sealed class LargeTextLayoutTests : InterfaceLayoutFixture
     private static readonly (int Width, int Height)[] Windows = { (540, 960), (1280, 720) };
 
     [FontFact]
-    public void At_normal_and_larger_text_no_label_of_any_screen_overflows_its_box()
+    public void AtNormalAndLargerTextNoLabelOfAnyScreenOverflowsItsBox()
     {
         Assert.NotNull(FontMeasurer.Install());
         var problems = new List<string>();
@@ -47,7 +47,7 @@ public sealed class LargeTextLayoutTests : InterfaceLayoutFixture
     }
 
     [FontFact]
-    public void The_check_sees_a_label_that_would_not_fit()
+    public void TheCheckSeesALabelThatWouldNotFit()
     {
         // The same screens with the texts half again as large must break somewhere, or the check measures nothing.
         Assert.NotNull(FontMeasurer.Install());

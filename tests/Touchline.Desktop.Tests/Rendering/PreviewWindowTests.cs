@@ -37,7 +37,7 @@ public sealed class PreviewWindowTests : IClassFixture<RendererWindow>, IDisposa
     [InlineData(Touchline.Content.ItemKind.Whistle, "#C0C6D0")]
     [InlineData(Touchline.Content.ItemKind.Shirt, "#E63946")]
     [InlineData(Touchline.Content.ItemKind.Flag, "#FF3B3B")]
-    public void Each_preview_shows_its_item_lit_and_centred_on_a_clear_background(Touchline.Content.ItemKind kind, string colour)
+    public void EachPreviewShowsItsItemLitAndCentredOnAClearBackground(Touchline.Content.ItemKind kind, string colour)
     {
         var picture = Render(kind, colour, EngineColor.White);
         Assert.Equal((RendererWindow.Width, RendererWindow.Width * 2 / 3), (picture.width, picture.height));
@@ -76,7 +76,7 @@ public sealed class PreviewWindowTests : IClassFixture<RendererWindow>, IDisposa
     }
 
     [WindowFact]
-    public void A_ball_reads_as_a_football_with_patches_of_its_second_colour_all_over()
+    public void ABallReadsAsAFootballWithPatchesOfItsSecondColourAllOver()
     {
         var picture = Render(Touchline.Content.ItemKind.Ball, "#F4F4EE", EngineColor.FromHex("#1B1B22"));
 

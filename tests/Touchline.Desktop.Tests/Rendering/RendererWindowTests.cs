@@ -32,7 +32,7 @@ public sealed class RendererWindowTests : IClassFixture<RendererWindow>
     [InlineData(2400, 40)]
     [InlineData(40, 2400)]
     [InlineData(333, 777)]
-    public void Odd_window_sizes_draw_without_failing_and_the_screen_follows_them(int width, int height)
+    public void OddWindowSizesDrawWithoutFailingAndTheScreenFollowsThem(int width, int height)
     {
         Raylib.SetWindowSize(width, height);
         for (var i = 0; i < 3; i++)
@@ -45,7 +45,7 @@ public sealed class RendererWindowTests : IClassFixture<RendererWindow>
     }
 
     [WindowFact]
-    public void The_crowd_the_pitch_and_the_interface_all_reach_the_picture()
+    public void TheCrowdThePitchAndTheInterfaceAllReachThePicture()
     {
         Frame();
 
@@ -55,7 +55,7 @@ public sealed class RendererWindowTests : IClassFixture<RendererWindow>
     }
 
     [WindowFact]
-    public void A_steady_frame_allocates_no_managed_memory()
+    public void ASteadyFrameAllocatesNoManagedMemory()
     {
         for (var i = 0; i < 5; i++)
         {

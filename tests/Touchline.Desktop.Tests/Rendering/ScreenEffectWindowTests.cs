@@ -48,7 +48,7 @@ public sealed class ScreenEffectWindowTests : IClassFixture<RendererWindow>
     }
 
     [WindowFact]
-    public void Vignette_darkens_the_corners_and_leaves_the_middle()
+    public void VignetteDarkensTheCornersAndLeavesTheMiddle()
     {
         var plain = Draw(new PostProcessSettings());
         var vignetted = Draw(new PostProcessSettings { Vignette = true, VignetteColor = EngineColor.Black, VignetteAmount = 0.5f, VignetteSoftness = 0.2f });
@@ -58,7 +58,7 @@ public sealed class ScreenEffectWindowTests : IClassFixture<RendererWindow>
     }
 
     [WindowFact]
-    public void A_full_flash_covers_the_whole_picture_in_its_colour()
+    public void AFullFlashCoversTheWholePictureInItsColour()
     {
         var flashed = Draw(new PostProcessSettings(), flash: 1f);
 
@@ -66,7 +66,7 @@ public sealed class ScreenEffectWindowTests : IClassFixture<RendererWindow>
     }
 
     [WindowFact]
-    public void Bloom_only_brightens_and_filtering_changes_the_world_but_not_the_interface()
+    public void BloomOnlyBrightensAndFilteringChangesTheWorldButNotTheInterface()
     {
         var plain = Draw(new PostProcessSettings());
         var bloomed = Draw(new PostProcessSettings { Bloom = true, BloomAmount = 1f, BloomThreshold = 0.2f, BloomSoftness = 0.1f });
@@ -83,7 +83,7 @@ public sealed class ScreenEffectWindowTests : IClassFixture<RendererWindow>
     [InlineData(nameof(PostProcessSettings.Blur))]
     [InlineData(nameof(PostProcessSettings.ChromaticAberration))]
     [InlineData(nameof(PostProcessSettings.Distortion))]
-    public void Effects_drawn_through_the_frame_texture_keep_the_picture(string which)
+    public void EffectsDrawnThroughTheFrameTextureKeepThePicture(string which)
     {
         var plain = Draw(new PostProcessSettings());
         var settings = which switch

@@ -7,7 +7,7 @@ namespace Touchline.Desktop.Tests.Rendering;
 public sealed class ScreenEffectsTests
 {
     [Fact]
-    public void Neutral_settings_and_switched_on_effects_with_nothing_to_do_cost_no_pass()
+    public void NeutralSettingsAndSwitchedOnEffectsWithNothingToDoCostNoPass()
     {
         var idle = new PostProcessSettings { Bloom = true, BloomAmount = 0f, Blur = true, BlurAmount = 0f, ImageFiltering = true, Distortion = true, LensDistortion = 0f };
 
@@ -16,7 +16,7 @@ public sealed class ScreenEffectsTests
     }
 
     [Fact]
-    public void Bloom_filtering_vignette_and_flash_draw_straight_to_the_window()
+    public void BloomFilteringVignetteAndFlashDrawStraightToTheWindow()
     {
         var look = new PostProcessSettings { Bloom = true, ImageFiltering = true, Contrast = 0.1f, Vignette = true, VignetteAmount = 0.3f };
 
@@ -33,13 +33,13 @@ public sealed class ScreenEffectsTests
     [InlineData((int)ScreenEffects.Aberration)]
     [InlineData((int)ScreenEffects.Glitch)]
     [InlineData((int)ScreenEffects.Distortion)]
-    public void Effects_that_move_or_resample_pixels_need_the_frame_in_a_texture(int effect)
+    public void EffectsThatMoveOrResamplePixelsNeedTheFrameInATexture(int effect)
     {
         Assert.True(((ScreenEffects)effect | ScreenEffects.Vignette).NeedsSceneTexture());
     }
 
     [Fact]
-    public void Grading_on_the_cpu_leaves_colours_alone_when_neutral_and_follows_contrast_and_saturation()
+    public void GradingOnTheCpuLeavesColoursAloneWhenNeutralAndFollowsContrastAndSaturation()
     {
         var neutral = ColorGrade.From(new PostProcessSettings { ImageFiltering = true }, on: true);
         var punchy = ColorGrade.From(new PostProcessSettings { ImageFiltering = true, Contrast = 1f, Saturation = -1f }, on: true);

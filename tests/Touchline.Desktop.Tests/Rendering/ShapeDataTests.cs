@@ -11,7 +11,7 @@ public sealed class ShapeDataTests
     [InlineData(0.5f, 2f, 0.5f, 2f, 40)] // a tall capsule keeps its full height
     [InlineData(0.2f, 0.8f, 0.1f, 0.8f, 40)] // the diameter is the larger of x and z
     [InlineData(0.5f, 0.3f, 0.5f, 0.5f, 10)] // shorter than wide: a sphere
-    public void Capsules_are_stretched_to_their_height_with_ends_as_round_as_their_diameter(float x, float y, float z, float height, int aspectTenths)
+    public void CapsulesAreStretchedToTheirHeightWithEndsAsRoundAsTheirDiameter(float x, float y, float z, float height, int aspectTenths)
     {
         var (scale, aspect) = MeshCache.PrimitiveScale(ShapeKind.Capsule, new Vector3(x, y, z));
 
@@ -24,7 +24,7 @@ public sealed class ShapeDataTests
     [InlineData(1f, 1f, 1f)]
     [InlineData(0.2f, 0.55f, 0.9f)]
     [InlineData(1f, 0f, 0.5f)]
-    public void Packed_colours_unpack_to_the_same_bytes_in_the_shader_sums(float r, float g, float b)
+    public void PackedColoursUnpackToTheSameBytesInTheShaderSums(float r, float g, float b)
     {
         var packed = InstanceBatch.PackColor(new EngineColor(r, g, b));
 
@@ -36,7 +36,7 @@ public sealed class ShapeDataTests
     }
 
     [Fact]
-    public void A_mirrored_placement_still_measures_its_axes_as_lengths()
+    public void AMirroredPlacementStillMeasuresItsAxesAsLengths()
     {
         var mirrored = Matrix4x4.CreateScale(-2f, 1f, 0.5f);
 
@@ -49,13 +49,13 @@ public sealed class ShapeDataTests
     [InlineData(24f, 24)]
     [InlineData(9.1f, 9)] // a hair over is drawn a hair larger rather than a size up
     [InlineData(9.4f, 10)]
-    public void Small_text_gets_a_face_of_its_own_size(float pixels, int face)
+    public void SmallTextGetsAFaceOfItsOwnSize(float pixels, int face)
     {
         Assert.Equal(face, FontLibrary.StepFor(pixels));
     }
 
     [Fact]
-    public void Growing_text_walks_through_few_faces_each_slightly_larger_than_asked()
+    public void GrowingTextWalksThroughFewFacesEachSlightlyLargerThanAsked()
     {
         var used = new HashSet<int>();
         for (var pixels = 6f; pixels <= 150f; pixels += 0.37f)
@@ -76,7 +76,7 @@ public sealed class ShapeDataTests
     [InlineData(0.12f, 0.008f, 5f, 1)] // a pitch line
     [InlineData(4f, 0.75f, 0.12f, null)] // an advertising board keeps its edges
     [InlineData(0.03f, 0.03f, 2f, null)] // a net strand is thin two ways: a whole box
-    public void Only_boxes_far_thinner_one_way_than_the_others_lose_their_edges(float x, float y, float z, int? axis)
+    public void OnlyBoxesFarThinnerOneWayThanTheOthersLoseTheirEdges(float x, float y, float z, int? axis)
     {
         Assert.Equal(axis, MeshCache.ThinAxis(new Vector3(x, y, z)));
     }

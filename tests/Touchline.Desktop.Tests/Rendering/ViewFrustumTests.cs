@@ -17,13 +17,13 @@ public sealed class ViewFrustumTests
     [InlineData(0f, 8f, -10f, 2.5f, true)] // big enough to poke into view
     [InlineData(10f, 0f, -10f, 0.5f, true)] // inside the wider horizontal half-angle (tan 49 * 10 = 11.5)
     [InlineData(14f, 0f, -10f, 0.5f, false)]
-    public void Spheres_are_culled_only_when_wholly_outside_a_plane(float x, float y, float z, float radius, bool seen)
+    public void SpheresAreCulledOnlyWhenWhollyOutsideAPlane(float x, float y, float z, float radius, bool seen)
     {
         Assert.Equal(seen, view.Sees(new Vector3(x, y, z), radius));
     }
 
     [Fact]
-    public void Pixel_size_halves_when_the_distance_doubles()
+    public void PixelSizeHalvesWhenTheDistanceDoubles()
     {
         var near = view.PixelRadius(new Vector3(0f, 0f, -5f), 1f);
         var far = view.PixelRadius(new Vector3(0f, 0f, -10f), 1f);

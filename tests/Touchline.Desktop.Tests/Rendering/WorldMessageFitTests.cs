@@ -25,7 +25,7 @@ public sealed class WorldMessageFitTests : InterfaceLayoutFixture
     private static readonly (int Width, int Height)[] Windows = { (540, 960), (1280, 720) };
 
     [FontFact]
-    public void At_larger_text_every_message_fits_across_the_screen_in_every_language()
+    public void AtLargerTextEveryMessageFitsAcrossTheScreenInEveryLanguage()
     {
         var fonts = FontMeasurer.Install()!;
         var problems = new List<string>();
@@ -38,7 +38,7 @@ public sealed class WorldMessageFitTests : InterfaceLayoutFixture
     }
 
     [FontFact]
-    public void The_check_sees_a_message_that_would_not_fit()
+    public void TheCheckSeesAMessageThatWouldNotFit()
     {
         var fonts = FontMeasurer.Install()!;
         Assert.NotEmpty(TooWide(fonts, 540, 960, grow: 2.5f));

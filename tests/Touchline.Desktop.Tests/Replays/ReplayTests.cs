@@ -13,7 +13,7 @@ public sealed class ReplayTests : IDisposable
     [Theory]
     [InlineData("keys-only.script", "level 1: Completed, score 100")]
     [InlineData("lose-revive-decline.script", "level 1: Failed, score")]
-    public void A_recorded_scripted_run_replays_with_the_same_run_lines_and_analytics(string scriptName, string expectedLine)
+    public void ARecordedScriptedRunReplaysWithTheSameRunLinesAndAnalytics(string scriptName, string expectedLine)
     {
         var script = Path.Combine(ScriptFileTests.FilesFolder, scriptName);
         var replay = Path.Combine(folder, "run.replay");
@@ -22,8 +22,8 @@ public sealed class ReplayTests : IDisposable
         var recordData = Directory.CreateDirectory(Path.Combine(folder, "record")).FullName;
         var replayData = Directory.CreateDirectory(Path.Combine(folder, "replay")).FullName;
 
-        var (recordExit, recorded) = GameProcess.Run(new[] { "--headless", "--script", script, "--data-dir", recordData, "--record", replay, "--analytics-log", recordedLog }, timeoutSeconds: 240);
-        var (replayExit, replayed) = GameProcess.Run(new[] { "--headless", "--replay", replay, "--data-dir", replayData, "--analytics-log", replayedLog }, timeoutSeconds: 240);
+        var (recordExit, recorded) = InProcessGame.Run(new[] { "--headless", "--script", script, "--data-dir", recordData, "--record", replay, "--analytics-log", recordedLog });
+        var (replayExit, replayed) = InProcessGame.Run(new[] { "--headless", "--replay", replay, "--data-dir", replayData, "--analytics-log", replayedLog });
 
         Assert.True(recordExit == 0, recorded);
         Assert.True(replayExit == 0, replayed);
@@ -37,12 +37,12 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_replay_of_another_version_is_refused_with_the_reason()
+    public void AReplayOfAnotherVersionIsRefusedWithTheReason()
     {
         var replay = Path.Combine(folder, "old.replay");
         File.WriteAllLines(replay, new[] { "touchline-replay 1", "version 0.0.1-old", "seed 1", "frames", "5 0 0 0 0 0 0 0 1", "end 5" });
 
-        var (exitCode, output) = GameProcess.Run(new[] { "--headless", "--replay", replay, "--data-dir", folder });
+        var (exitCode, output) = InProcessGame.Run(new[] { "--headless", "--replay", replay, "--data-dir", folder });
 
         Assert.Equal(DesktopHost.ExitBadReplay, exitCode);
         Assert.Contains("was recorded by version 0.0.1-old", output);
@@ -50,13 +50,13 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_recording_that_cannot_be_written_is_refused_before_anything_plays()
+    public void ARecordingThatCannotBeWrittenIsRefusedBeforeAnythingPlays()
     {
         // A plain file where the recording's folder should be.
         var blocker = Path.Combine(folder, "blocker");
         File.WriteAllText(blocker, "x");
 
-        var (exitCode, output) = GameProcess.Run(new[] { "--headless", "--frames", "5", "--record", Path.Combine(blocker, "run.replay"), "--data-dir", folder });
+        var (exitCode, output) = InProcessGame.Run(new[] { "--headless", "--frames", "5", "--record", Path.Combine(blocker, "run.replay"), "--data-dir", folder });
 
         Assert.Equal(DesktopHost.ExitBadReplay, exitCode);
         Assert.Contains("record: cannot write " + Path.Combine(blocker, "run.replay"), output);
@@ -76,7 +76,7 @@ public sealed class ReplayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_damaged_replay_names_what_is_wrong(string[] lines, string reason)
+    public void ADamagedReplayNamesWhatIsWrong(string[] lines, string reason)
     {
         var error = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(lines, "V"));
 
@@ -84,7 +84,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_written_replay_reads_back_frame_for_frame()
+    public void AWrittenReplayReadsBackFrameForFrame()
     {
         var header = new ReplayHeader
         {

@@ -8,17 +8,14 @@ public sealed class AccessibilityRestartTests : IDisposable
     public void Dispose() => Directory.Delete(data, recursive: true);
 
     [Fact]
-    public void Switches_turned_on_in_the_settings_survive_a_restart()
+    public void SwitchesTurnedOnInTheSettingsSurviveARestart()
     {
         var first = Path.Combine(ScriptFileTests.FilesFolder, "accessibility-switches.script");
         var second = Path.Combine(ScriptFileTests.FilesFolder, "Restart", "accessibility-after-restart.script");
 
         foreach (var script in new[] { first, second })
         {
-            var (exitCode, output) = GameProcess.Run(
-                new[] { "--headless", "--script", script, "--data-dir", data },
-                start => start.WorkingDirectory = data,
-                timeoutSeconds: 240);
+            var (exitCode, output) = InProcessGame.Run(new[] { "--headless", "--script", script, "--data-dir", data }, workingDirectory: data);
             Assert.True(exitCode == 0, $"{Path.GetFileName(script)}:\n{output}");
             Assert.Contains("steps passed", output);
         }

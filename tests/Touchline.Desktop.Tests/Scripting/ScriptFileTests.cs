@@ -6,7 +6,7 @@ using Touchline.Save;
 namespace Touchline.Desktop.Tests.Scripting;
 
 /// <summary>
-/// Runs every script of Scripting/Files through the real executable, headless, each on a fresh data
+/// Runs every script of Scripting/Files through the game's own entry, headless, each on a fresh data
 /// folder. A script's header may hold "# args: ..." (extra command-line options) and "# save: ..."
 /// (a saved game to start from: policy, level=N, reward=N, currency=N, best=N).
 /// </summary>
@@ -33,12 +33,13 @@ public sealed class ScriptFileTests : IDisposable
     }
 
     [Fact]
-    public async Task Every_script_of_the_flows_passes_headless()
+    public void EveryScriptOfTheFlowsPassesHeadless()
     {
         var scripts = Directory.GetFiles(FilesFolder, "*.script").OrderBy(f => f, StringComparer.Ordinal).ToArray();
         Assert.NotEmpty(scripts);
 
-        var results = await Task.WhenAll(scripts.Select(script => Task.Run(() => Run(script))));
+        // One after another: the runs share this process and its statics.
+        var results = scripts.Select(Run).ToArray();
 
         foreach (var (script, exitCode, output) in results)
         {
@@ -49,7 +50,7 @@ public sealed class ScriptFileTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_step_is_named_and_the_run_exits_with_1()
+    public void AFailingStepIsNamedAndTheRunExitsWith1()
     {
         var script = Path.Combine(root, "fails.script");
         File.WriteAllLines(script, new[] { "# the policy comes first", "expect shown PolicyPanel", "wait 0.2", "expect shown HomePanel", "wait 1" });
@@ -77,26 +78,15 @@ public sealed class ScriptFileTests : IDisposable
             arguments.AddRange(extra.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         }
 
-        var (exitCode, output) = GameProcess.Run(arguments, start => start.WorkingDirectory = data, timeoutSeconds: 240);
+        var (exitCode, output) = InProcessGame.Run(arguments, workingDirectory: data);
         return (script, exitCode, output);
     }
 
     private static string? Header(IEnumerable<string> lines, string name) =>
         lines.Select(l => l.TrimStart('#').Trim()).FirstOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal))?[(name.Length + 1)..].Trim();
 
-    // The store is process-wide and the scripts start side by side: one save is written at a time.
-    private static readonly Lock saveLock = new();
-
     /// <summary>A saved game in the data folder, written through the game's own savable set.</summary>
     private static void WriteSave(string folder, string description)
-    {
-        lock (saveLock)
-        {
-            WriteSaveAlone(folder, description);
-        }
-    }
-
-    private static void WriteSaveAlone(string folder, string description)
     {
         var previous = KeyValueStore.Current;
         KeyValueStore.Current = new FileKeyValueStore(folder);

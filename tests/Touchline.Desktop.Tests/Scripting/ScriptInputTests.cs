@@ -31,7 +31,7 @@ public sealed class ScriptInputTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Traces))]
-    public void The_pointer_goes_where_the_step_says(string script, (bool Held, Vector2 At)[] expected)
+    public void ThePointerGoesWhereTheStepSays(string script, (bool Held, Vector2 At)[] expected)
     {
         var host = new EngineHost(seed: 1);
         host.LoadScene(() => { });

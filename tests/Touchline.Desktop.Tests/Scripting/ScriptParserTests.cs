@@ -7,7 +7,7 @@ namespace Touchline.Desktop.Tests.Scripting;
 public sealed class ScriptParserTests
 {
     [Fact]
-    public void Every_step_is_read_with_comments_and_blank_lines_skipped()
+    public void EveryStepIsReadWithCommentsAndBlankLinesSkipped()
     {
         var steps = ScriptParser.Parse(string.Join("\n",
             "# the first launch",
@@ -46,7 +46,7 @@ public sealed class ScriptParserTests
     }
 
     [Fact]
-    public void A_pattern_keeps_its_spaces_and_a_hash_inside_a_word()
+    public void APatternKeepsItsSpacesAndAHashInsideAWord()
     {
         var step = ScriptParser.Parse("expect text RatePanel.title Rate  us#1 now  # comment")[0];
 
@@ -54,7 +54,7 @@ public sealed class ScriptParserTests
     }
 
     [Fact]
-    public void A_slide_names_its_slider_and_the_value_to_tap()
+    public void ASlideNamesItsSliderAndTheValueToTap()
     {
         var step = ScriptParser.Parse("slide LevelSelectSlider.slider 10")[0];
 
@@ -84,7 +84,7 @@ public sealed class ScriptParserTests
     [InlineData("expect savable CurrencySavable", "expected \"expect savable NAME VALUE\"")]
     [InlineData("slide LevelSelectSlider.slider", "expected \"slide TARGET VALUE\"")]
     [InlineData("slide LevelSelectSlider.slider ten", "\"ten\" is not a slider value")]
-    public void A_line_that_cannot_be_read_names_its_step_and_why(string line, string reason)
+    public void ALineThatCannotBeReadNamesItsStepAndWhy(string line, string reason)
     {
         var error = Assert.Throws<ScriptFormatException>(() => ScriptParser.Parse("wait 1\n# note\n" + line));
 
@@ -102,7 +102,7 @@ public sealed class ScriptParserTests
     [InlineData("tap 0 1.5", 0f, 1.5f)]
     [InlineData("tap 0.5 700", 270f, 700f)]
     [InlineData("drag 0.1 20 30 -40 0.5", 54f, 20f)]
-    public void Positions_are_pixels_or_with_a_decimal_point_fractions_of_the_window(string line, float x, float y)
+    public void PositionsArePixelsOrWithADecimalPointFractionsOfTheWindow(string line, float x, float y)
     {
         Screen.SetSize(540, 960);
         var step = ScriptParser.Parse(line)[0];
@@ -111,7 +111,7 @@ public sealed class ScriptParserTests
     }
 
     [Fact]
-    public void A_tap_a_drag_from_a_point_and_a_click_if_there_are_read()
+    public void ATapADragFromAPointAndAClickIfThereAreRead()
     {
         var steps = ScriptParser.Parse("tap 0.5 0.5\ndrag 10 20 30 -40 0.5\nclick-if RevivePanel.reviveButton");
 

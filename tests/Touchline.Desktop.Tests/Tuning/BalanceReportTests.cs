@@ -4,7 +4,7 @@ using Touchline.Scenes.Design;
 
 namespace Touchline.Desktop.Tests.Tuning;
 
-/// <summary>The balance report: a short pooled report from the real executable, and its arithmetic on a small fixture.</summary>
+/// <summary>The balance report: a short pooled report from the game's own entry, and its arithmetic on a small fixture.</summary>
 public sealed class BalanceReportTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("touchline-report-test-").FullName;
@@ -12,12 +12,12 @@ public sealed class BalanceReportTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void A_short_report_over_two_seeds_writes_both_tables_and_the_plot()
+    public void AShortReportOverTwoSeedsWritesBothTablesAndThePlot()
     {
         const int levels = 3;
         var report = Path.Combine(folder, "report");
 
-        var (exitCode, output) = GameProcess.Run(new[] { "--autoplay", "--levels", levels.ToString(), "--seeds", "4-5", "--report", report }, timeoutSeconds: 120);
+        var (exitCode, output) = InProcessGame.Run(new[] { "--autoplay", "--levels", levels.ToString(), "--seeds", "4-5", "--report", report }, timeoutSeconds: 120);
 
         Assert.True(exitCode == 0, output);
         Assert.Contains("report: ", output);
@@ -64,11 +64,11 @@ public sealed class BalanceReportTests : IDisposable
     }
 
     [Fact]
-    public void A_report_in_one_process_starts_from_the_first_level_on_scratch_saves()
+    public void AReportInOneProcessStartsFromTheFirstLevelOnScratchSaves()
     {
         var report = Path.Combine(folder, "single");
 
-        var (exitCode, output) = GameProcess.Run(new[] { "--headless", "--autoplay", "--levels", "2", "--seed", "3", "--report", report });
+        var (exitCode, output) = InProcessGame.Run(new[] { "--headless", "--autoplay", "--levels", "2", "--seed", "3", "--report", report });
 
         Assert.True(exitCode == 0, output);
         var runs = File.ReadAllLines(Path.Combine(report, BalanceReport.RunsFile)).Skip(1).Select(RunRecord.Parse).ToList();
@@ -80,7 +80,7 @@ public sealed class BalanceReportTests : IDisposable
     }
 
     [Fact]
-    public void Watching_follows_the_repository_design_folder_when_run_from_inside_it()
+    public void WatchingFollowsTheRepositoryDesignFolderWhenRunFromInsideIt()
     {
         var design = DesignFolder.ForWatching();
 
@@ -89,7 +89,7 @@ public sealed class BalanceReportTests : IDisposable
     }
 
     [Fact]
-    public void The_pictures_the_readme_shows_are_in_the_repository()
+    public void ThePicturesTheReadmeShowsAreInTheRepository()
     {
         var root = Path.GetFullPath(Path.Combine(DesignFolder.ForWatching(), "..", ".."));
         var readme = File.ReadAllText(Path.Combine(root, "README.md"));
@@ -107,7 +107,7 @@ public sealed class BalanceReportTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_folder_that_cannot_be_written_stops_the_report_before_any_run(bool pooled)
+    public void AFolderThatCannotBeWrittenStopsTheReportBeforeAnyRun(bool pooled)
     {
         var file = Path.Combine(folder, "a-file");
         File.WriteAllText(file, "not a folder");
@@ -117,7 +117,7 @@ public sealed class BalanceReportTests : IDisposable
             arguments.AddRange(new[] { "--seeds", "1-2" });
         }
 
-        var (exitCode, output) = GameProcess.Run(arguments);
+        var (exitCode, output) = InProcessGame.Run(arguments);
 
         Assert.Equal(DesktopHost.ExitReportFailed, exitCode);
         Assert.Contains("cannot write to the folder", output);
@@ -126,7 +126,7 @@ public sealed class BalanceReportTests : IDisposable
     }
 
     [Fact]
-    public void Levels_pool_their_runs_into_win_rate_median_and_ninetieth_percentile()
+    public void LevelsPoolTheirRunsIntoWinRateMedianAndNinetiethPercentile()
     {
         var runs = new[]
         {
@@ -153,7 +153,7 @@ public sealed class BalanceReportTests : IDisposable
     [InlineData("1-8", 1, 8)]
     [InlineData("3", 3, 3)]
     [InlineData(" 0-0 ", 0, 0)]
-    public void A_seed_range_reads_as_its_first_and_last_seed(string text, int first, int last)
+    public void ASeedRangeReadsAsItsFirstAndLastSeed(string text, int first, int last)
     {
         Assert.True(SeedRange.TryParse(text, out var range, out var error), error);
         Assert.Equal((first, last), (range.First, range.Last));
@@ -165,7 +165,7 @@ public sealed class BalanceReportTests : IDisposable
     [InlineData("-3", "not a range")]
     [InlineData("1-2-3", "not a range")]
     [InlineData("0-999", "at most")]
-    public void A_bad_seed_range_is_refused_before_any_run(string text, string reason)
+    public void ABadSeedRangeIsRefusedBeforeAnyRun(string text, string reason)
     {
         var ran = false;
         var command = CommandLine.Build(_ =>
@@ -186,7 +186,7 @@ public sealed class BalanceReportTests : IDisposable
     [InlineData("--report out", "--report needs --autoplay and --levels")]
     [InlineData("--autoplay --report out", "--report needs --autoplay and --levels")]
     [InlineData("--autoplay --levels 2 --report out --script s.txt", "cannot be used together")]
-    public void A_report_without_what_it_needs_is_refused(string arguments, string reason)
+    public void AReportWithoutWhatItNeedsIsRefused(string arguments, string reason)
     {
         var result = CommandLine.Build(_ => 0).Parse(arguments.Split(' '));
 

@@ -9,7 +9,7 @@ public sealed class RunRecorderTests
     private readonly List<RunRecord> records = new();
 
     [Fact]
-    public void A_revive_carries_a_caught_run_on_into_one_row()
+    public void AReviveCarriesACaughtRunOnIntoOneRow()
     {
         using (var recorder = new RunRecorder(7, records.Add))
         {
@@ -30,7 +30,7 @@ public sealed class RunRecorderTests
     }
 
     [Fact]
-    public void Every_revive_of_one_run_is_counted_so_the_rows_add_up_to_the_bots_runs()
+    public void EveryReviveOfOneRunIsCountedSoTheRowsAddUpToTheBotsRuns()
     {
         using (new RunRecorder(3, records.Add))
         {
@@ -51,7 +51,7 @@ public sealed class RunRecorderTests
     }
 
     [Fact]
-    public void A_run_left_through_the_menu_is_not_recorded_and_events_after_closing_are_ignored()
+    public void ARunLeftThroughTheMenuIsNotRecordedAndEventsAfterClosingAreIgnored()
     {
         var recorder = new RunRecorder(1, records.Add);
         new LevelStarted(0, false).Invoke();

@@ -5,7 +5,7 @@ namespace Touchline.Engine.Tests.Audio;
 public sealed class AudioMixerTests : AudioFixture
 {
     [Fact]
-    public void Overlapping_one_shots_of_one_source_sum_and_each_ends_on_its_own()
+    public void OverlappingOneShotsOfOneSourceSumAndEachEndsOnItsOwn()
     {
         var source = MakeSource();
         source.PlayOneShot(Constant(0.25f, 1000));
@@ -22,7 +22,7 @@ public sealed class AudioMixerTests : AudioFixture
     }
 
     [Fact]
-    public void Mute_silences_every_voice_of_a_playing_source_at_once_and_the_clip_keeps_running()
+    public void MuteSilencesEveryVoiceOfAPlayingSourceAtOnceAndTheClipKeepsRunning()
     {
         var source = MakeSource(clip: Ramp(1000));
         source.Play();
@@ -40,7 +40,7 @@ public sealed class AudioMixerTests : AudioFixture
     }
 
     [Fact]
-    public void Source_volume_scales_voices_already_playing()
+    public void SourceVolumeScalesVoicesAlreadyPlaying()
     {
         var source = MakeSource();
         source.PlayOneShot(Constant(0.5f, 1000));
@@ -55,7 +55,7 @@ public sealed class AudioMixerTests : AudioFixture
     [InlineData(1f, 1000)]
     [InlineData(2f, 500)]
     [InlineData(0.5f, 2000)]
-    public void Pitch_divides_the_played_length(float pitch, int expectedFrames)
+    public void PitchDividesThePlayedLength(float pitch, int expectedFrames)
     {
         var source = MakeSource(clip: Constant(0.5f, 1000));
         source.pitch = pitch;
@@ -68,7 +68,7 @@ public sealed class AudioMixerTests : AudioFixture
     }
 
     [Fact]
-    public void Pitch_two_reads_every_other_frame_and_half_interpolates_between_frames()
+    public void PitchTwoReadsEveryOtherFrameAndHalfInterpolatesBetweenFrames()
     {
         var fast = Mixer.Play(Ramp(100), pitch: 2f);
         var block = Mix(3);
@@ -81,7 +81,7 @@ public sealed class AudioMixerTests : AudioFixture
     }
 
     [Fact]
-    public void A_loop_wraps_to_its_start_keeps_stereo_and_ends_once_loop_is_turned_off()
+    public void ALoopWrapsToItsStartKeepsStereoAndEndsOnceLoopIsTurnedOff()
     {
         var source = MakeSource(clip: Ramp(100, channels: 2));
         source.loop = true;
@@ -100,7 +100,7 @@ public sealed class AudioMixerTests : AudioFixture
     }
 
     [Fact]
-    public void Play_restarts_the_clip_stop_ends_everything_and_disabling_stops_the_source()
+    public void PlayRestartsTheClipStopEndsEverythingAndDisablingStopsTheSource()
     {
         var source = MakeSource(clip: Ramp(1000));
         source.Play();
@@ -121,7 +121,7 @@ public sealed class AudioMixerTests : AudioFixture
     }
 
     [Fact]
-    public void Play_on_awake_starts_the_clip_when_the_source_comes_alive()
+    public void PlayOnAwakeStartsTheClipWhenTheSourceComesAlive()
     {
         var source = MakeSource(playOnAwake: true, clip: Constant(0.25f, 100));
         Assert.True(source.isPlaying);
@@ -129,7 +129,7 @@ public sealed class AudioMixerTests : AudioFixture
     }
 
     [Fact]
-    public void A_full_mixer_replaces_its_oldest_one_shot_but_never_a_loop()
+    public void AFullMixerReplacesItsOldestOneShotButNeverALoop()
     {
         var mixer = new AudioMixer(voiceCount: 3);
         var loop = mixer.Play(Constant(0.1f, 100), loop: true);
@@ -149,7 +149,7 @@ public sealed class AudioMixerTests : AudioFixture
     }
 
     [Fact]
-    public void Mixing_allocates_nothing()
+    public void MixingAllocatesNothing()
     {
         for (var i = 0; i < 8; i++)
         {
@@ -186,7 +186,7 @@ public sealed class AudioMixerTests : AudioFixture
     [InlineData(1.0f, 0.9523f)]
     [InlineData(4.0f, 1f)]
     [InlineData(-4.0f, -1f)]
-    public void A_loud_sum_is_bent_below_full_scale_and_a_quiet_one_is_left_alone(float sum, float expected)
+    public void ALoudSumIsBentBelowFullScaleAndAQuietOneIsLeftAlone(float sum, float expected)
     {
         Mixer.Play(Constant(sum / 4f, 100));
         Mixer.Play(Constant(sum / 4f, 100));

@@ -19,7 +19,7 @@ public sealed class AudioOutputTests : AudioFixture, IDisposable
     }
 
     [Fact]
-    public void Capture_writes_a_wav_whose_header_matches_the_frames_mixed()
+    public void CaptureWritesAWavWhoseHeaderMatchesTheFramesMixed()
     {
         var path = Path.Combine(folder, "nested", "capture.wav");
         var source = MakeSource();
@@ -55,7 +55,7 @@ public sealed class AudioOutputTests : AudioFixture, IDisposable
     }
 
     [Fact]
-    public void Header_is_brought_up_to_date_while_capturing_so_a_cut_run_leaves_a_valid_file()
+    public void HeaderIsBroughtUpToDateWhileCapturingSoACutRunLeavesAValidFile()
     {
         var path = Path.Combine(folder, "cut.wav");
         var capture = new WavCaptureOutput(Mixer, path);
@@ -76,7 +76,7 @@ public sealed class AudioOutputTests : AudioFixture, IDisposable
     }
 
     [Fact]
-    public void Silent_output_still_moves_voices_on_so_clips_end_on_time()
+    public void SilentOutputStillMovesVoicesOnSoClipsEndOnTime()
     {
         var source = MakeSource();
         source.PlayOneShot(Constant(0.5f, 44100));

@@ -172,6 +172,29 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void BodiesSwitchedOffInAnyOrderStopWhileTheOthersKeepFalling()
+    {
+        var scene = new PhysicsScene();
+        var bodies = Enumerable.Range(0, 4).Select(i => scene.Sphere(new Vector3(i * 2f, 5f, 0f), 0.2f, "s" + i).Body).ToArray();
+        scene.Steps(1);
+
+        // The first leaves and the last takes its place; then that moved one leaves from its new place.
+        bodies[0].gameObject.SetActive(false);
+        bodies[3].gameObject.SetActive(false);
+        var heights = bodies.Select(b => b.transform.position.Y).ToArray();
+        scene.Steps(5);
+
+        Assert.Equal(heights[0], bodies[0].transform.position.Y);
+        Assert.Equal(heights[3], bodies[3].transform.position.Y);
+        Assert.True(bodies[1].transform.position.Y < heights[1]);
+        Assert.True(bodies[2].transform.position.Y < heights[2]);
+
+        bodies[3].gameObject.SetActive(true);
+        scene.Steps(5);
+        Assert.True(bodies[3].transform.position.Y < heights[3]);
+    }
+
+    [Fact]
     public void TiltedBoxDroppedOnTheFloorComesToRestOnAFace()
     {
         var crate = new GameObject("crate");

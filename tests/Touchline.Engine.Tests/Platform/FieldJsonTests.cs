@@ -97,7 +97,7 @@ public sealed class FieldJsonTests
     [InlineData("{ \"renamed\": 12, \"Renamed\": 13, \"Computed\": 5, \"ignored\": 1, \"hidden\": 2, \"fixedValue\": 9 }")]
     [InlineData("{ \"spot\": { \"X\": 4, \"Y\": 5, \"Z\": 6 } }")]
     [InlineData("// a note\n{\n  \"speed\": 2.25, /* inline */\n  \"unknown\": { \"deep\": [1, {}] },\n  \"counts\": [5, 6,],\n}\n// after\n")]
-    public void Reads_what_the_serializer_reads(string text)
+    public void ReadsWhatTheSerializerReads(string text)
     {
         var expected = JsonSerializer.Deserialize<Sample>(text, serializer);
 
@@ -107,7 +107,7 @@ public sealed class FieldJsonTests
     }
 
     [Fact]
-    public void Design_values_read_colours_vectors_and_numbers_written_as_text()
+    public void DesignValuesReadColoursVectorsAndNumbersWrittenAsText()
     {
         var options = new FieldJsonOptions { DesignValues = true, NumbersFromText = true };
 
@@ -139,7 +139,7 @@ public sealed class FieldJsonTests
     [InlineData("{\n  \"parts\": [ { \"size\": 1 \"shape\": \"x\" } ]\n}", 2, "parts[0]", "is invalid after a value")]
     [InlineData("{\n  \"size\": 1\n}\n{}", 4, "", "is invalid after a single JSON value")]
     [InlineData("", 1, "", "does not contain any JSON tokens")]
-    public void A_fault_names_its_line_field_and_reason(string text, int line, string field, string reason)
+    public void AFaultNamesItsLineFieldAndReason(string text, int line, string field, string reason)
     {
         var options = new FieldJsonOptions { DesignValues = true, RefuseUnknownNames = true };
 
@@ -155,7 +155,7 @@ public sealed class FieldJsonTests
     [InlineData("{ \"pattern\": 1 }", false)]
     [InlineData("{ \"pattern\": \"1\" }", false)]
     [InlineData("{ \"shade\": \"light\" }", true)]
-    public void Enums_by_name_take_names_only(string text, bool reads)
+    public void EnumsByNameTakeNamesOnly(string text, bool reads)
     {
         var options = new FieldJsonOptions { EnumsByName = true };
 
@@ -165,7 +165,7 @@ public sealed class FieldJsonTests
     }
 
     [Fact]
-    public void Text_values_are_made_by_their_function()
+    public void TextValuesAreMadeByTheirFunction()
     {
         var options = new FieldJsonOptions { TextValues = new Dictionary<Type, Func<string?, object?>> { [typeof(Part)] = name => name is null ? null : new Part { shape = name } } };
 

@@ -24,7 +24,7 @@ public sealed class CameraTests : RenderingFixture
     [InlineData(10f, 0f, 10f, 0.5f + 0.5f * 960f / 540f, 0.5f)]
     [InlineData(0f, 10f, 10f, 0.5f, 1f)]
     [InlineData(0f, -5f, 10f, 0.5f, 0.25f)]
-    public void World_points_land_on_the_viewport_with_the_origin_at_the_bottom_left(float x, float y, float z, float vx, float vy)
+    public void WorldPointsLandOnTheViewportWithTheOriginAtTheBottomLeft(float x, float y, float z, float vx, float vy)
     {
         Screen.SetSize(540, 960);
         var camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
@@ -37,7 +37,7 @@ public sealed class CameraTests : RenderingFixture
     }
 
     [Fact]
-    public void Screen_and_world_conversions_round_trip_for_a_turned_camera()
+    public void ScreenAndWorldConversionsRoundTripForATurnedCamera()
     {
         Screen.SetSize(540, 960);
         var camera = MakeCamera(new Vector3(2f, 8f, -12f), Mathf.Euler(30f, 20f, 0f));
@@ -53,7 +53,7 @@ public sealed class CameraTests : RenderingFixture
     }
 
     [Fact]
-    public void A_point_to_the_right_of_a_camera_looking_along_z_is_right_on_screen()
+    public void APointToTheRightOfACameraLookingAlongZIsRightOnScreen()
     {
         Screen.SetSize(540, 960);
         var camera = MakeCamera(Vector3.Zero, Mathf.Euler(0f, 90f, 0f));
@@ -65,7 +65,7 @@ public sealed class CameraTests : RenderingFixture
     }
 
     [Fact]
-    public void Target_texture_sets_the_pixel_size_of_the_screen_conversion()
+    public void TargetTextureSetsThePixelSizeOfTheScreenConversion()
     {
         Screen.SetSize(540, 960);
         var camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
@@ -78,7 +78,7 @@ public sealed class CameraTests : RenderingFixture
     }
 
     [Fact]
-    public void Main_is_the_enabled_camera_tagged_main_camera()
+    public void MainIsTheEnabledCameraTaggedMainCamera()
     {
         Camera? untagged = null;
         Camera? tagged = null;
@@ -95,7 +95,7 @@ public sealed class CameraTests : RenderingFixture
     }
 
     [Fact]
-    public void Render_asks_the_host_and_does_nothing_without_one()
+    public void RenderAsksTheHostAndDoesNothingWithoutOne()
     {
         var camera = MakeCamera(Vector3.Zero, Quaternion.Identity);
         var rendered = new List<Camera>();
@@ -115,7 +115,7 @@ public sealed class CameraTests : RenderingFixture
     }
 
     [Fact]
-    public void Without_a_host_a_target_gets_the_background_and_a_disc_for_each_shape_in_view()
+    public void WithoutAHostATargetGetsTheBackgroundAndADiscForEachShapeInView()
     {
         Camera? camera = null;
         Host.LoadScene(() =>

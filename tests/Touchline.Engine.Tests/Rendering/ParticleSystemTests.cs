@@ -17,7 +17,7 @@ public sealed class ParticleSystemTests : RenderingFixture
     }
 
     [Fact]
-    public void A_burst_lives_its_lifetime_and_falls_with_gravity()
+    public void ABurstLivesItsLifetimeAndFallsWithGravity()
     {
         var system = Make(p =>
         {
@@ -39,7 +39,7 @@ public sealed class ParticleSystemTests : RenderingFixture
     }
 
     [Fact]
-    public void Rate_emits_while_playing_and_stop_lets_live_particles_finish()
+    public void RateEmitsWhilePlayingAndStopLetsLiveParticlesFinish()
     {
         var system = Make(p =>
         {
@@ -64,7 +64,7 @@ public sealed class ParticleSystemTests : RenderingFixture
     }
 
     [Fact]
-    public void Emission_stops_at_the_particle_cap()
+    public void EmissionStopsAtTheParticleCap()
     {
         var system = Make(p =>
         {
@@ -78,7 +78,7 @@ public sealed class ParticleSystemTests : RenderingFixture
     }
 
     [Fact]
-    public void Colour_and_size_follow_the_particle_life()
+    public void ColourAndSizeFollowTheParticleLife()
     {
         var system = Make(p =>
         {

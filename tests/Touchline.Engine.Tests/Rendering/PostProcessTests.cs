@@ -18,7 +18,7 @@ public sealed class PostProcessTests : RenderingFixture
     }
 
     [Fact]
-    public void The_renderer_sees_settings_only_after_create()
+    public void TheRendererSeesSettingsOnlyAfterCreate()
     {
         var effect = PostProcessEffect.Install();
         effect.settings.Vignette = true;
@@ -39,7 +39,7 @@ public sealed class PostProcessTests : RenderingFixture
     [InlineData(0f, false, 0f)]
     [InlineData(0.5f, true, 1f)]
     [InlineData(1f, true, 2f)]
-    public void A_volume_blends_the_groups_its_profile_switches_on_by_its_weight(float weight, bool filtering, float brightness)
+    public void AVolumeBlendsTheGroupsItsProfileSwitchesOnByItsWeight(float weight, bool filtering, float brightness)
     {
         var effect = PostProcessEffect.Install();
         effect.settings.Vignette = true;
@@ -58,7 +58,7 @@ public sealed class PostProcessTests : RenderingFixture
     }
 
     [Fact]
-    public void A_volume_without_profile_is_a_flash_of_its_weight_and_the_base_is_untouched()
+    public void AVolumeWithoutProfileIsAFlashOfItsWeightAndTheBaseIsUntouched()
     {
         var effect = PostProcessEffect.Install();
         effect.Create();
@@ -74,7 +74,7 @@ public sealed class PostProcessTests : RenderingFixture
     }
 
     [Fact]
-    public void Volumes_blend_in_priority_order_whatever_their_creation_order()
+    public void VolumesBlendInPriorityOrderWhateverTheirCreationOrder()
     {
         Host.LoadScene(() =>
         {
@@ -95,7 +95,7 @@ public sealed class PostProcessTests : RenderingFixture
     }
 
     [Fact]
-    public void Copy_from_takes_every_field()
+    public void CopyFromTakesEveryField()
     {
         var lut = new Texture2D(256, 16);
         var source = new PostProcessSettings

@@ -12,13 +12,13 @@ public sealed class ScreenFitTests : RenderingFixture
     [InlineData(-50f, 150f, 0f, 100f, 0f)]
     [InlineData(-100f, -20f, 0f, 100f, 0f)]
     [InlineData(120f, 160f, 0f, 100f, 0f)]
-    public void An_overlapping_interval_moves_just_inside_and_one_off_screen_or_too_long_stays(float min, float max, float lo, float hi, float shift)
+    public void AnOverlappingIntervalMovesJustInsideAndOneOffScreenOrTooLongStays(float min, float max, float lo, float hi, float shift)
     {
         Assert.Equal(shift, ScreenFit.Shift(min, max, lo, hi), 3);
     }
 
     [Fact]
-    public void A_label_past_the_right_edge_moves_left_until_its_end_meets_the_safe_area()
+    public void ALabelPastTheRightEdgeMovesLeftUntilItsEndMeetsTheSafeArea()
     {
         Screen.SetSize(540, 960);
         Camera? camera = null;

@@ -9,7 +9,7 @@ public sealed class ShapeRendererTests : RenderingFixture
     private static readonly ShapePart Fixed = new(ShapeKind.Box, Vector3.Zero, Vector3.One) { color = Color.Yellow };
 
     [Fact]
-    public void Part_colour_comes_from_the_block_then_the_material_then_the_part()
+    public void PartColourComesFromTheBlockThenTheMaterialThenThePart()
     {
         var renderer = new GameObject("Item").AddComponent<ShapeRenderer>();
         Assert.Equal(Color.Gray, renderer.ResolveColor(Tinted));
@@ -30,7 +30,7 @@ public sealed class ShapeRendererTests : RenderingFixture
     }
 
     [Fact]
-    public void Whole_shape_colour_takes_the_base_colour_override()
+    public void WholeShapeColourTakesTheBaseColourOverride()
     {
         var renderer = new GameObject("Box").AddComponent<ShapeRenderer>();
         renderer.color = Color.Blue;
@@ -47,7 +47,7 @@ public sealed class ShapeRendererTests : RenderingFixture
     }
 
     [Fact]
-    public void Registry_holds_renderers_only_while_enabled_in_active_objects()
+    public void RegistryHoldsRenderersOnlyWhileEnabledInActiveObjects()
     {
         ShapeRenderer? renderer = null;
         Host.LoadScene(() => renderer = new GameObject("Box").AddComponent<ShapeRenderer>());
@@ -64,7 +64,7 @@ public sealed class ShapeRendererTests : RenderingFixture
     }
 
     [Fact]
-    public void Instances_grow_past_their_first_capacity_and_count_changes()
+    public void InstancesGrowPastTheirFirstCapacityAndCountChanges()
     {
         var crowd = new GameObject("Crowd").AddComponent<InstancedShapeRenderer>();
         var before = crowd.version;

@@ -6,7 +6,7 @@ namespace Touchline.Engine.Tests.Rendering;
 public sealed class TextureTests : RenderingFixture
 {
     [Fact]
-    public void Read_pixels_copies_a_block_of_the_active_render_texture()
+    public void ReadPixelsCopiesABlockOfTheActiveRenderTexture()
     {
         var source = new RenderTexture(4, 4);
         var pixels = source.WritablePixels();
@@ -26,14 +26,14 @@ public sealed class TextureTests : RenderingFixture
     }
 
     [Fact]
-    public void Read_pixels_without_an_active_target_fails()
+    public void ReadPixelsWithoutAnActiveTargetFails()
     {
         RenderTexture.active = null;
         Assert.Throws<InvalidOperationException>(() => new Texture2D(2, 2).ReadPixels(new Rect(0, 0, 2, 2), 0, 0));
     }
 
     [Fact]
-    public void Pixels_outside_the_texture_and_sprites_outside_it_are_refused()
+    public void PixelsOutsideTheTextureAndSpritesOutsideItAreRefused()
     {
         var texture = new Texture2D(8, 4);
         Assert.Throws<ArgumentOutOfRangeException>(() => texture.SetPixel(8, 0, Color.White));

@@ -7,7 +7,7 @@ public class FileKeyValueStoreTests : StoreFolderFixture
     private static readonly string LongText = string.Concat(Enumerable.Repeat("Größe ⚽ 日本語 ", 20_000));
 
     [Fact]
-    public void Every_kind_of_value_survives_a_reopen_exactly()
+    public void EveryKindOfValueSurvivesAReopenExactly()
     {
         var store = Open();
         store.SetInt("min", int.MinValue);
@@ -43,7 +43,7 @@ public class FileKeyValueStoreTests : StoreFolderFixture
     }
 
     [Fact]
-    public void Setters_and_deletions_stay_in_memory_until_flush()
+    public void SettersAndDeletionsStayInMemoryUntilFlush()
     {
         var store = Open();
         store.SetInt("kept", 1);
@@ -63,7 +63,7 @@ public class FileKeyValueStoreTests : StoreFolderFixture
     }
 
     [Fact]
-    public void A_text_without_a_unicode_form_is_refused_when_set_not_at_flush()
+    public void ATextWithoutAUnicodeFormIsRefusedWhenSetNotAtFlush()
     {
         var store = Open();
         Assert.Throws<ArgumentException>(() => store.SetString("broken", "a\uD800b"));
@@ -85,7 +85,7 @@ public class FileKeyValueStoreTests : StoreFolderFixture
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void An_unreadable_file_is_moved_aside_with_one_warning_and_the_store_starts_empty(string damage)
+    public void AnUnreadableFileIsMovedAsideWithOneWarningAndTheStoreStartsEmpty(string damage)
     {
         WriteValidStore();
         var damaged = Damage(File.ReadAllBytes(MainFile), damage);
@@ -110,7 +110,7 @@ public class FileKeyValueStoreTests : StoreFolderFixture
     }
 
     [Fact]
-    public void An_unreadable_main_file_falls_back_to_a_valid_backup_which_takes_its_place()
+    public void AnUnreadableMainFileFallsBackToAValidBackupWhichTakesItsPlace()
     {
         WriteValidStore();
         File.Copy(MainFile, BackupFile);
@@ -127,7 +127,7 @@ public class FileKeyValueStoreTests : StoreFolderFixture
     }
 
     [Fact]
-    public void A_save_cut_between_its_renames_is_recovered_from_the_backup_without_a_warning()
+    public void ASaveCutBetweenItsRenamesIsRecoveredFromTheBackupWithoutAWarning()
     {
         WriteValidStore();
         File.Move(MainFile, BackupFile);
@@ -142,7 +142,7 @@ public class FileKeyValueStoreTests : StoreFolderFixture
     }
 
     [Fact]
-    public void The_previous_generation_is_kept_as_the_backup_and_a_stale_temporary_file_is_dropped()
+    public void ThePreviousGenerationIsKeptAsTheBackupAndAStaleTemporaryFileIsDropped()
     {
         var store = Open();
         store.SetInt("score", 1);
@@ -163,7 +163,7 @@ public class FileKeyValueStoreTests : StoreFolderFixture
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void A_main_file_damaged_at_rest_loads_the_previous_generation_with_one_warning(string damage)
+    public void AMainFileDamagedAtRestLoadsThePreviousGenerationWithOneWarning(string damage)
     {
         var store = Open();
         store.SetInt("score", 1);
@@ -183,7 +183,7 @@ public class FileKeyValueStoreTests : StoreFolderFixture
     }
 
     [Fact]
-    public void A_main_file_damaged_before_a_flush_does_not_push_out_the_good_backup()
+    public void AMainFileDamagedBeforeAFlushDoesNotPushOutTheGoodBackup()
     {
         var store = Open();
         store.SetInt("score", 1);
@@ -204,7 +204,7 @@ public class FileKeyValueStoreTests : StoreFolderFixture
     }
 
     [Fact]
-    public void A_flush_larger_than_an_open_accepts_is_refused_and_leaves_both_generations_and_the_values()
+    public void AFlushLargerThanAnOpenAcceptsIsRefusedAndLeavesBothGenerationsAndTheValues()
     {
         const int limit = 4096;
         var store = new FileKeyValueStore(Folder, maximumFileSize: limit);
@@ -235,7 +235,7 @@ public class FileKeyValueStoreTests : StoreFolderFixture
     }
 
     [Fact]
-    public void A_failed_flush_throws_keeps_the_last_good_file_and_succeeds_once_the_obstacle_is_gone()
+    public void AFailedFlushThrowsKeepsTheLastGoodFileAndSucceedsOnceTheObstacleIsGone()
     {
         WriteValidStore();
         var store = Open();
@@ -252,7 +252,7 @@ public class FileKeyValueStoreTests : StoreFolderFixture
     }
 
     [Fact]
-    public void The_file_name_must_stay_inside_the_folder()
+    public void TheFileNameMustStayInsideTheFolder()
     {
         Assert.Throws<ArgumentException>(() => new FileKeyValueStore(Folder, "../elsewhere.dat"));
         Assert.Throws<ArgumentException>(() => new FileKeyValueStore(Folder, ".."));

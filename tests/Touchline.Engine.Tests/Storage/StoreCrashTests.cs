@@ -14,7 +14,7 @@ public class StoreCrashTests : StoreFolderFixture
     private const int Kills = 14;
 
     [Fact]
-    public void A_store_killed_at_any_moment_holds_the_previous_or_the_new_content_and_never_loses_a_returned_flush()
+    public void AStoreKilledAtAnyMomentHoldsThePreviousOrTheNewContentAndNeverLosesAReturnedFlush()
     {
         var random = new Random(20240611);
         var lastSeen = 0;

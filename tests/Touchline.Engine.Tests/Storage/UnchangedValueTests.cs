@@ -19,7 +19,7 @@ public class UnchangedValueTests : StoreFolderFixture
     // A flush with nothing changed must not touch the disk: removing the file shows whether it ran.
     [Theory]
     [MemberData(nameof(Writes))]
-    public void Only_a_write_that_changes_a_value_makes_the_next_flush_write_the_file(string write, Action<FileKeyValueStore> change, bool writes)
+    public void OnlyAWriteThatChangesAValueMakesTheNextFlushWriteTheFile(string write, Action<FileKeyValueStore> change, bool writes)
     {
         var store = new FileKeyValueStore(Folder);
         store.SetInt("count", 3);

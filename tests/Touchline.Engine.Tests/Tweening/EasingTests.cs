@@ -32,14 +32,14 @@ public class EasingTests
     [InlineData(Ease.InBack, 0.5f, 1f, 0f)]
     [InlineData(Ease.InBack, 0.5f, 1.70158f, -0.0876975f)]
     [InlineData(Ease.InBack, 0.25f, 1f, -0.03125f)]
-    public void Formula_values(Ease ease, float t, float overshoot, float expected)
+    public void FormulaValues(Ease ease, float t, float overshoot, float expected)
     {
         Assert.Equal(expected, Easing.Evaluate(ease, t, overshoot), 5);
     }
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void Every_curve_starts_at_zero_and_ends_at_one_and_clamps_time(Ease ease)
+    public void EveryCurveStartsAtZeroAndEndsAtOneAndClampsTime(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f, 1.70158f), 6);
         Assert.Equal(1f, Easing.Evaluate(ease, 1f, 1.70158f), 6);
@@ -48,7 +48,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void Out_back_with_overshoot_one_peaks_near_1_04_and_in_back_dips_by_as_much()
+    public void OutBackWithOvershootOnePeaksNear104AndInBackDipsByAsMuch()
     {
         var peak = float.MinValue;
         var peakAt = 0f;
@@ -79,7 +79,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void Back_curve_without_named_overshoot_uses_the_global_default()
+    public void BackCurveWithoutNamedOvershootUsesTheGlobalDefault()
     {
         Assert.Equal(
             Easing.Evaluate(Ease.OutBack, 0.5f, 1.70158f),

@@ -3,14 +3,14 @@ using Touchline.Engine.Tweening;
 
 namespace Touchline.Engine.Tests.Tweening;
 
-public class PathTweenTests : TweenTestBase
+public class PathTweenTests : TweenFixture
 {
     private static readonly Vector3 Source = new(0f, 0f, 0f);
     private static readonly Vector3 Waypoint = new(5f, 4f, 0f);
     private static readonly Vector3 Destination = new(10f, 0f, 2f);
 
     [Fact]
-    public void Path_passes_through_every_waypoint_and_ends_exactly_on_the_last()
+    public void PathPassesThroughEveryWaypointAndEndsExactlyOnTheLast()
     {
         var position = Source;
         var samples = new List<Vector3>();
@@ -27,7 +27,7 @@ public class PathTweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Path_is_a_smooth_curve_through_the_waypoint_not_two_straight_chords()
+    public void PathIsASmoothCurveThroughTheWaypointNotTwoStraightChords()
     {
         var path = new CatmullRomPath(new[] { Source, Waypoint, Destination }, 10);
         var atWaypoint = FractionClosestTo(path, Waypoint);
@@ -46,7 +46,7 @@ public class PathTweenTests : TweenTestBase
     [InlineData(1)]
     [InlineData(10)]
     [InlineData(40)]
-    public void Speed_along_the_path_is_even_at_any_resolution(int resolution)
+    public void SpeedAlongThePathIsEvenAtAnyResolution(int resolution)
     {
         var path = new CatmullRomPath(new[] { Source, Waypoint, Destination, new Vector3(12f, 0f, 9f) }, resolution);
         var steps = resolution * 30;
@@ -64,7 +64,7 @@ public class PathTweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Path_starts_from_where_the_point_stands_when_the_tween_first_runs()
+    public void PathStartsFromWhereThePointStandsWhenTheTweenFirstRuns()
     {
         var position = Source;
         var tween = Tween.Path(() => position, p => position = p, new[] { Waypoint, Destination }, 1f);
@@ -78,7 +78,7 @@ public class PathTweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Rejects_an_empty_path_and_a_resolution_below_one()
+    public void RejectsAnEmptyPathAndAResolutionBelowOne()
     {
         var position = Source;
         Assert.Throws<ArgumentException>(() => Tween.Path(() => position, p => position = p, Array.Empty<Vector3>(), 1f));

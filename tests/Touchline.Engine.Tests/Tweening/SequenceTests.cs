@@ -2,14 +2,14 @@ using Touchline.Engine.Tweening;
 
 namespace Touchline.Engine.Tests.Tweening;
 
-public class SequenceTests : TweenTestBase
+public class SequenceTests : TweenFixture
 {
     private readonly List<string> log = new();
     private float a;
     private float b;
 
     [Fact]
-    public void Append_join_insert_and_callbacks_are_laid_out_on_one_timeline()
+    public void AppendJoinInsertAndCallbacksAreLaidOutOnOneTimeline()
     {
         var sequence = Tween.Sequence()
             .Append(Tween.To(() => a, v => a = v, 1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => log.Add("a")))
@@ -36,7 +36,7 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
-    public void One_long_frame_runs_every_due_step_in_time_order_not_in_placement_order()
+    public void OneLongFrameRunsEveryDueStepInTimeOrderNotInPlacementOrder()
     {
         var sequence = Tween.Sequence()
             .Insert(0f, Tween.To(() => a, v => a = v, 1f, 1f).OnComplete(() => log.Add("long ends at 1")))
@@ -53,7 +53,7 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
-    public void Complete_runs_nested_sequences_and_tween_end_steps_in_time_order()
+    public void CompleteRunsNestedSequencesAndTweenEndStepsInTimeOrder()
     {
         var inner = Tween.Sequence()
             .AppendInterval(0.1f)
@@ -75,7 +75,7 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
-    public void Zero_length_sequence_ends_at_the_next_update_never_inside_the_building_call()
+    public void ZeroLengthSequenceEndsAtTheNextUpdateNeverInsideTheBuildingCall()
     {
         a = 0f;
         var sequence = Tween.Sequence()
@@ -95,7 +95,7 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
-    public void Complete_before_the_next_update_runs_the_zero_length_end_step_at_once_and_only_once()
+    public void CompleteBeforeTheNextUpdateRunsTheZeroLengthEndStepAtOnceAndOnlyOnce()
     {
         var first = Tween.Sequence().AppendCallback(() => log.Add("first"));
 
@@ -106,7 +106,7 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
-    public void A_sequence_built_inside_an_end_step_waits_for_the_following_update()
+    public void ASequenceBuiltInsideAnEndStepWaitsForTheFollowingUpdate()
     {
         Tween.Sequence().AppendCallback(() =>
         {
@@ -121,7 +121,7 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
-    public void An_end_step_that_completes_its_own_sequence_and_starts_a_new_one_keeps_the_order()
+    public void AnEndStepThatCompletesItsOwnSequenceAndStartsANewOneKeepsTheOrder()
     {
         // The shape of a screen whose shown step hides it again at once.
         Sequence? current = null;
@@ -160,7 +160,7 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
-    public void Kill_stops_the_sequence_and_its_nested_tweens_without_any_callback()
+    public void KillStopsTheSequenceAndItsNestedTweensWithoutAnyCallback()
     {
         var nested = Tween.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear).OnComplete(() => log.Add("nested"));
         var sequence = Tween.Sequence()
@@ -180,7 +180,7 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
-    public void The_sequence_time_base_drives_nested_tweens_whatever_their_own()
+    public void TheSequenceTimeBaseDrivesNestedTweensWhateverTheirOwn()
     {
         var nested = Tween.To(() => a, v => a = v, 1f, 1f).SetEase(Ease.Linear).SetUpdate(false);
         var unscaled = Tween.Sequence().Append(nested);
@@ -195,7 +195,7 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
-    public void A_tween_in_a_sequence_starts_from_the_value_it_finds_when_its_slot_begins()
+    public void ATweenInASequenceStartsFromTheValueItFindsWhenItsSlotBegins()
     {
         a = 0f;
         Tween.Sequence()
@@ -209,30 +209,15 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
-    public void A_running_sequence_or_a_placed_tween_cannot_be_changed_or_reused()
+    public void ARunningSequenceOrAPlacedTweenCannotBeChangedOrReused()
     {
         var tween = Tween.To(() => a, v => a = v, 1f, 1f);
         var sequence = Tween.Sequence().Append(tween);
 
         Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(tween));
         Assert.Throws<ArgumentException>(() => sequence.Append(sequence));
-        Assert.Throws<InvalidOperationException>(() => tween.SetDelay(1f));
         Step(0.1f);
         Assert.Throws<InvalidOperationException>(() => sequence.AppendCallback(() => { }));
         Assert.Throws<ArgumentOutOfRangeException>(() => Tween.Sequence().Insert(-1f, Tween.To(() => a, v => a = v, 1f, 1f)));
-    }
-
-    [Fact]
-    public void Delay_of_a_nested_tween_is_part_of_its_slot()
-    {
-        var sequence = Tween.Sequence()
-            .Append(Tween.To(() => a, v => a = v, 1f, 0.5f).SetDelay(0.25f).OnComplete(() => log.Add("delayed")))
-            .AppendCallback(() => log.Add("after"));
-
-        Assert.Equal(0.75f, sequence.Duration);
-        Step(0.125f);
-        Assert.Equal(0f, a);
-        sequence.Complete();
-        Assert.Equal(new[] { "delayed", "after" }, log);
     }
 }

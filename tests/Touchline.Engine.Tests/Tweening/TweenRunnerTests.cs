@@ -3,13 +3,13 @@ using Touchline.Engine.Tweening;
 
 namespace Touchline.Engine.Tests.Tweening;
 
-public class TweenRunnerTests : TweenTestBase
+public class TweenRunnerTests : TweenFixture
 {
     private float value;
     private Vector3 position;
 
     [Fact]
-    public void Active_count_follows_tweens_that_run_on_their_own_and_kill_all_stops_them_silently()
+    public void ActiveCountFollowsTweensThatRunOnTheirOwnAndKillAllStopsThemSilently()
     {
         var calls = 0;
         Tween.To(() => value, v => value = v, 1f, 1f).OnComplete(() => calls++);
@@ -28,7 +28,7 @@ public class TweenRunnerTests : TweenTestBase
     }
 
     [Fact]
-    public void Kill_all_from_inside_a_callback_stops_the_rest_of_the_frame()
+    public void KillAllFromInsideACallbackStopsTheRestOfTheFrame()
     {
         var later = 0f;
         Tween.Sequence().AppendCallback(TweenRunner.KillAll);
@@ -42,7 +42,7 @@ public class TweenRunnerTests : TweenTestBase
     }
 
     [Fact]
-    public void Steady_frames_allocate_nothing()
+    public void SteadyFramesAllocateNothing()
     {
         var colour = Color.White;
         Tween.To(() => value, v => value = v, 1f, 100f);

@@ -3,12 +3,12 @@ using Touchline.Engine.Tweening;
 
 namespace Touchline.Engine.Tests.Tweening;
 
-public class ValueTweenTests : TweenTestBase
+public class ValueTweenTests : TweenFixture
 {
     private float value;
 
     [Fact]
-    public void Start_value_is_read_at_the_first_step_not_at_creation_and_default_ease_is_out_quad()
+    public void StartValueIsReadAtTheFirstStepNotAtCreationAndDefaultEaseIsOutQuad()
     {
         value = 0f;
         var tween = Tween.To(() => value, v => value = v, 10f, 1f);
@@ -22,7 +22,7 @@ public class ValueTweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Reaches_the_end_value_exactly_and_completes_once_even_when_frames_overshoot()
+    public void ReachesTheEndValueExactlyAndCompletesOnceEvenWhenFramesOvershoot()
     {
         value = 0.3f;
         var completions = 0;
@@ -40,13 +40,12 @@ public class ValueTweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Kill_stops_where_it_stands_without_callbacks()
+    public void KillStopsWhereItStandsWithoutCallbacks()
     {
         value = 0f;
         var completions = 0;
-        var updates = 0;
         var tween = Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear)
-            .OnComplete(() => completions++).OnUpdate(() => updates++);
+            .OnComplete(() => completions++);
         Step(0.25f);
 
         tween.Kill();
@@ -55,13 +54,12 @@ public class ValueTweenTests : TweenTestBase
 
         Assert.Equal(0.25f, value, 5);
         Assert.Equal(0, completions);
-        Assert.Equal(1, updates);
         Assert.False(tween.IsActive);
         Assert.False(tween.IsComplete);
     }
 
     [Fact]
-    public void Complete_jumps_to_the_end_runs_on_complete_once_and_leaves_the_tween_inactive()
+    public void CompleteJumpsToTheEndRunsOnCompleteOnceAndLeavesTheTweenInactive()
     {
         value = 5f;
         var completions = 0;
@@ -84,7 +82,7 @@ public class ValueTweenTests : TweenTestBase
     [InlineData(true, 0f, 0.25f, 0.25f)]
     [InlineData(false, 0f, 0.25f, 0f)]
     [InlineData(false, 0.125f, 0.25f, 0.125f)]
-    public void Time_base_picks_scaled_or_unscaled_delta(bool unscaled, float scaledDelta, float unscaledDelta, float expected)
+    public void TimeBasePicksScaledOrUnscaledDelta(bool unscaled, float scaledDelta, float unscaledDelta, float expected)
     {
         value = 0f;
         Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).SetUpdate(unscaled);
@@ -95,7 +93,7 @@ public class ValueTweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Interface_default_is_unscaled_and_the_global_default_can_change()
+    public void InterfaceDefaultIsUnscaledAndTheGlobalDefaultCanChange()
     {
         Assert.True(Tween.To(() => value, v => value = v, 1f, 1f).IsUnscaled);
         TweenSettings.DefaultUnscaled = false;
@@ -106,7 +104,7 @@ public class ValueTweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Frozen_scaled_time_holds_a_scaled_tween_while_an_unscaled_one_finishes()
+    public void FrozenScaledTimeHoldsAScaledTweenWhileAnUnscaledOneFinishes()
     {
         var scaledValue = 0f;
         var scaled = Tween.To(() => scaledValue, v => scaledValue = v, 1f, 0.5f).SetUpdate(false);
@@ -124,23 +122,7 @@ public class ValueTweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Delay_postpones_the_first_step_and_the_reading_of_the_start_value()
-    {
-        value = 0f;
-        var tween = Tween.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
-        Step(0.25f);
-        Assert.False(tween.HasStarted);
-        value = 4f;
-
-        Step(0.5f);
-
-        Assert.Equal(4f, tween.StartValue);
-        Assert.Equal(4f + 6f * 0.25f, value, 5);
-        Assert.Throws<InvalidOperationException>(() => tween.SetDelay(1f));
-    }
-
-    [Fact]
-    public void From_overrides_the_getter()
+    public void FromOverridesTheGetter()
     {
         value = 9f;
         Tween.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear).From(-1f);
@@ -151,7 +133,7 @@ public class ValueTweenTests : TweenTestBase
     }
 
     [Fact]
-    public void Vector_and_colour_tweens_move_every_component_and_back_ease_overshoots()
+    public void VectorAndColourTweensMoveEveryComponentAndBackEaseOvershoots()
     {
         var v2 = new Vector2(0f, 10f);
         var v3 = Vector3.Zero;
@@ -176,7 +158,7 @@ public class ValueTweenTests : TweenTestBase
     }
 
     [Fact]
-    public void A_step_that_throws_kills_only_that_tween_and_the_error_surfaces_after_the_others_ran()
+    public void AStepThatThrowsKillsOnlyThatTweenAndTheErrorSurfacesAfterTheOthersRan()
     {
         var other = 0f;
         var broken = Tween.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f);

@@ -3,7 +3,7 @@ using Touchline.Engine.UI;
 
 namespace Touchline.Engine.Tests.UI;
 
-public sealed class CanvasScalerTests : UITestBase
+public sealed class CanvasScalerTests : UIFixture
 {
     [Theory]
     [InlineData(540, 960, 0f, 0.5f, 1080f, 1920f)]

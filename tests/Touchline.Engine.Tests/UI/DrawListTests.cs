@@ -3,7 +3,7 @@ using Touchline.Engine.UI;
 
 namespace Touchline.Engine.Tests.UI;
 
-public sealed class DrawListTests : UITestBase
+public sealed class DrawListTests : UIFixture
 {
     private readonly List<UIDrawItem> items = new();
 

@@ -3,7 +3,7 @@ using Touchline.Engine.UI;
 
 namespace Touchline.Engine.Tests.UI;
 
-public sealed class EventSystemTests : UITestBase
+public sealed class EventSystemTests : UIFixture
 {
     private readonly List<string> clicks = new();
 

@@ -4,7 +4,7 @@ using Touchline.Engine.UI;
 
 namespace Touchline.Engine.Tests.UI;
 
-public sealed class ImageTests : UITestBase
+public sealed class ImageTests : UIFixture
 {
     [Theory]
     [InlineData(FillMethod.Horizontal, 0, 0.25f, 0f, 0f, 50f, 100f, 0f, 0f, 0.25f, 1f)]

@@ -2,7 +2,7 @@ using Touchline.Engine.UI;
 
 namespace Touchline.Engine.Tests.UI;
 
-public sealed class KeyboardFocusTests : UITestBase
+public sealed class KeyboardFocusTests : UIFixture
 {
     private readonly List<string> clicks = new();
     private readonly KeyboardFocus focus;

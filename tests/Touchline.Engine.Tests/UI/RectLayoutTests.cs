@@ -3,7 +3,7 @@ using Touchline.Engine.UI;
 
 namespace Touchline.Engine.Tests.UI;
 
-public sealed class RectLayoutTests : UITestBase
+public sealed class RectLayoutTests : UIFixture
 {
     [Theory]
     // Stretched with edge insets.

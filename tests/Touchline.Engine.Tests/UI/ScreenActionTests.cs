@@ -3,7 +3,7 @@ using Touchline.Engine.UI;
 
 namespace Touchline.Engine.Tests.UI;
 
-public sealed class ScreenActionTests : UITestBase
+public sealed class ScreenActionTests : UIFixture
 {
     private readonly List<string> clicks = new();
 

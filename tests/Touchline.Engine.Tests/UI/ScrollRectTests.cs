@@ -3,7 +3,7 @@ using Touchline.Engine.UI;
 
 namespace Touchline.Engine.Tests.UI;
 
-public sealed class ScrollRectTests : UITestBase
+public sealed class ScrollRectTests : UIFixture
 {
     private readonly List<string> clicks = new();
     private readonly ScrollRect scroll;

@@ -3,7 +3,7 @@ using Touchline.Engine.UI;
 
 namespace Touchline.Engine.Tests.UI;
 
-public sealed class SliderTests : UITestBase
+public sealed class SliderTests : UIFixture
 {
     [Theory]
     [InlineData(0f, 100f, false, 37.9f, 37.9f)]

@@ -4,7 +4,7 @@ using Touchline.Engine.UI;
 
 namespace Touchline.Engine.Tests.UI;
 
-public sealed class TextTests : UITestBase
+public sealed class TextTests : UIFixture
 {
     private static string Describe(IReadOnlyList<TextRun> runs) =>
         string.Join(" | ", runs.Select(r => $"{r.text}:{r.fontSize}{(r.bold ? "b" : "")}{(r.italic ? "i" : "")}{(r.color is { } c ? $":{c.r:0.##},{c.g:0.##},{c.b:0.##},{c.a:0.##}" : "")}"));

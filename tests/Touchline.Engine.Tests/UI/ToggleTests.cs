@@ -3,7 +3,7 @@ using Touchline.Engine.UI;
 
 namespace Touchline.Engine.Tests.UI;
 
-public sealed class ToggleTests : UITestBase
+public sealed class ToggleTests : UIFixture
 {
     private readonly List<string> changes = new();
 

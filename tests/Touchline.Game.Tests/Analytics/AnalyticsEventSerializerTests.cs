@@ -24,7 +24,7 @@ public sealed class AnalyticsEventSerializerTests
 
     [Theory]
     [MemberData(nameof(Reported))]
-    public void Marked_record_gives_its_type_name_and_marked_members_as_text_in_order(
+    public void MarkedRecordGivesItsTypeNameAndMarkedMembersAsTextInOrder(
         AbstractEvent record, string eventId, string[] entries)
     {
         var serialized = AnalyticsEventSerializer.Serialize(new EventProcessed(record));
@@ -45,13 +45,13 @@ public sealed class AnalyticsEventSerializerTests
 
     [Theory]
     [MemberData(nameof(Unreported))]
-    public void Unmarked_record_gives_no_report(AbstractEvent record)
+    public void UnmarkedRecordGivesNoReport(AbstractEvent record)
     {
         Assert.Null(AnalyticsEventSerializer.Serialize(new EventProcessed(record)));
     }
 
     [Fact]
-    public void Null_string_parameter_keeps_its_key_with_a_null_value()
+    public void NullStringParameterKeepsItsKeyWithANullValue()
     {
         var serialized = AnalyticsEventSerializer.Serialize(new EventProcessed(new AdLureShown(null!)));
 
@@ -61,7 +61,7 @@ public sealed class AnalyticsEventSerializerTests
     }
 
     [Fact]
-    public void Exactly_the_reported_record_types_carry_the_mark()
+    public void ExactlyTheReportedRecordTypesCarryTheMark()
     {
         var marked = typeof(AbstractEvent).Assembly.GetTypes()
             .Where(t => Attribute.IsDefined(t, typeof(AnalyticsEventAttribute)))

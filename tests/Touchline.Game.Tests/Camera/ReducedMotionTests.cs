@@ -16,7 +16,7 @@ public sealed class ReducedMotionTests : StadiumFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void With_reduced_motion_shake_and_blink_requests_change_nothing_on_screen(bool reduced)
+    public void WithReducedMotionShakeAndBlinkRequestsChangeNothingOnScreen(bool reduced)
     {
         GameSettings.Default.Get<ReducedMotionSavable>().Value = reduced;
         var effect = PostProcessEffect.Install();
@@ -62,7 +62,7 @@ public sealed class ReducedMotionTests : StadiumFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void With_reduced_motion_panels_fade_instead_of_bouncing(bool reduced)
+    public void WithReducedMotionPanelsFadeInsteadOfBouncing(bool reduced)
     {
         Launch(InterfaceForms.Base, tapToStart: false);
         GameSettings.Default.Get<ReducedMotionSavable>().Value = reduced;
@@ -95,7 +95,7 @@ public sealed class ReducedMotionTests : StadiumFixture
     }
 
     [Fact]
-    public void Reduced_motion_switched_on_stills_a_running_shake_and_flash_at_once()
+    public void ReducedMotionSwitchedOnStillsARunningShakeAndFlashAtOnce()
     {
         Launch(InterfaceForms.Base);
         var shake = GameObject.FindObjectOfType<CameraShake>()!;

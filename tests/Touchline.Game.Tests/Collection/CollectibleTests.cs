@@ -51,7 +51,7 @@ public sealed class CollectibleTests : IDisposable
     }
 
     [Fact]
-    public void None_collectible_is_unlocked_on_a_fresh_store_and_after_a_wipe_while_others_relock()
+    public void NoneCollectibleIsUnlockedOnAFreshStoreAndAfterAWipeWhileOthersRelock()
     {
         var free = Make("Cap", CollectibleType.None);
         var bought = Make("Boot", CollectibleType.Currency);
@@ -72,13 +72,13 @@ public sealed class CollectibleTests : IDisposable
     [InlineData("Ball(Clone)(Clone)", "Ball")]
     [InlineData("Gold (Clone) Ball", "Gold  Ball")]
     [InlineData("Ball", "Ball")]
-    public void Unique_id_is_the_name_without_any_copy_suffix(string name, string uniqueId)
+    public void UniqueIdIsTheNameWithoutAnyCopySuffix(string name, string uniqueId)
     {
         Assert.Equal(uniqueId, Make(name, CollectibleType.Currency).UniqueId);
     }
 
     [Fact]
-    public void A_copy_of_a_template_shares_its_identifier_and_unlock()
+    public void ACopyOfATemplateSharesItsIdentifierAndUnlock()
     {
         var template = Make("Trophy", CollectibleType.RewardProgress);
         var copy = GameObject.Instantiate(template.gameObject).GetComponent<Collectible>()!;
@@ -92,7 +92,7 @@ public sealed class CollectibleTests : IDisposable
     }
 
     [Fact]
-    public void Unlocking_twice_stores_one_entry_and_announces_both_times()
+    public void UnlockingTwiceStoresOneEntryAndAnnouncesBothTimes()
     {
         var collectible = Make("Whistle", CollectibleType.Currency);
 
@@ -110,7 +110,7 @@ public sealed class CollectibleTests : IDisposable
     }
 
     [Fact]
-    public void Unlock_is_stored_in_the_game_state_document()
+    public void UnlockIsStoredInTheGameStateDocument()
     {
         Make("Scarf", CollectibleType.Currency).Unlock();
         GameState.Reset();
@@ -119,7 +119,7 @@ public sealed class CollectibleTests : IDisposable
     }
 
     [Fact]
-    public void Preview_is_the_designer_picture_until_a_rendered_one_is_assigned()
+    public void PreviewIsTheDesignerPictureUntilARenderedOneIsAssigned()
     {
         var collectible = Make("Flag", CollectibleType.Currency);
         Assert.Null(collectible.Preview);
@@ -135,7 +135,7 @@ public sealed class CollectibleTests : IDisposable
     }
 
     [Fact]
-    public void Collection_lists_each_template_collectible_in_order_with_none_for_a_plain_template()
+    public void CollectionListsEachTemplateCollectibleInOrderWithNoneForAPlainTemplate()
     {
         var first = Make("First", CollectibleType.Currency);
         var plain = new GameObject("Plain").AddComponent<Item>();
@@ -152,7 +152,7 @@ public sealed class CollectibleTests : IDisposable
     }
 
     [Fact]
-    public void Unlock_report_carries_the_collectible_id_and_type()
+    public void UnlockReportCarriesTheCollectibleIdAndType()
     {
         var serialized = Touchline.Analytics.AnalyticsEventSerializer.Serialize(
             new EventProcessed(new CollectibleUnlocked(Make("Gloves(Clone)", CollectibleType.RewardProgress))));

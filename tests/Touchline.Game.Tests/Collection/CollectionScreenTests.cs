@@ -13,7 +13,7 @@ public sealed class CollectionScreenTests : CollectionFixture
     private static int Visible(CollectionSection section) => section.elements.Count(e => e.gameObject.activeSelf);
 
     [Fact]
-    public void The_screen_fills_on_first_showing_with_the_shop_first_and_its_first_item_featured()
+    public void TheScreenFillsOnFirstShowingWithTheShopFirstAndItsFirstItemFeatured()
     {
         Open(Items(5, reward: 2), 1200);
         Assert.False(Screens.collection.IsInitialized);
@@ -36,7 +36,7 @@ public sealed class CollectionScreenTests : CollectionFixture
     }
 
     [Fact]
-    public void A_tab_shows_its_section_and_features_its_first_item_and_an_empty_one_features_nothing()
+    public void ATabShowsItsSectionAndFeaturesItsFirstItemAndAnEmptyOneFeaturesNothing()
     {
         Open(Items(5, reward: 2), 1200);
         OpenCollection();
@@ -58,7 +58,7 @@ public sealed class CollectionScreenTests : CollectionFixture
     }
 
     [Fact]
-    public void Touching_a_cell_features_it_and_moves_the_frame()
+    public void TouchingACellFeaturesItAndMovesTheFrame()
     {
         Open(Items(5), 0);
         OpenCollection();
@@ -72,7 +72,7 @@ public sealed class CollectionScreenTests : CollectionFixture
     }
 
     [Fact]
-    public void An_unlock_lifts_padlock_and_tint_in_the_grid_and_the_featured_preview_at_once()
+    public void AnUnlockLiftsPadlockAndTintInTheGridAndTheFeaturedPreviewAtOnce()
     {
         Open(Items(1, reward: 1), 500, "Won1");
         OpenCollection();
@@ -95,7 +95,7 @@ public sealed class CollectionScreenTests : CollectionFixture
     }
 
     [Fact]
-    public void The_balance_shown_follows_purchases_and_coins_won_elsewhere()
+    public void TheBalanceShownFollowsPurchasesAndCoinsWonElsewhere()
     {
         Open(Items(3), 900);
         Assert.Equal("0", Screens.collection.goldText!.text);
@@ -113,7 +113,7 @@ public sealed class CollectionScreenTests : CollectionFixture
     }
 
     [Fact]
-    public void Coins_for_an_ad_watched_on_the_screen_reach_its_balance_and_its_unlock_button()
+    public void CoinsForAnAdWatchedOnTheScreenReachItsBalanceAndItsUnlockButton()
     {
         Open(Items(3), 450);
         OpenCollection();
@@ -127,7 +127,7 @@ public sealed class CollectionScreenTests : CollectionFixture
     }
 
     [Fact]
-    public void Back_returns_home()
+    public void BackReturnsHome()
     {
         Open(Items(3), 0);
         OpenCollection();
@@ -140,7 +140,7 @@ public sealed class CollectionScreenTests : CollectionFixture
     }
 
     [Fact]
-    public void The_owned_count_counts_every_item_and_follows_unlocks()
+    public void TheOwnedCountCountsEveryItemAndFollowsUnlocks()
     {
         Open(Items(2, reward: 1, free: 2), 500);
         OpenCollection();
@@ -154,7 +154,7 @@ public sealed class CollectionScreenTests : CollectionFixture
     }
 
     [Fact]
-    public void Without_any_item_the_screen_opens_empty_and_sells_nothing()
+    public void WithoutAnyItemTheScreenOpensEmptyAndSellsNothing()
     {
         Open(new Touchline.Scenes.Design.CollectionDesign(), 900);
         Assert.Null(Generator.collection);
@@ -169,7 +169,7 @@ public sealed class CollectionScreenTests : CollectionFixture
     }
 
     [Fact]
-    public void A_section_shown_again_after_a_language_change_speaks_the_new_language()
+    public void ASectionShownAgainAfterALanguageChangeSpeaksTheNewLanguage()
     {
         LocalizationManager.Reset();
         LocalizationManager.SystemLanguageSource = () => "English";

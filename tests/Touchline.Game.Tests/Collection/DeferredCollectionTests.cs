@@ -8,7 +8,7 @@ namespace Touchline.Game.Tests.Collection;
 public sealed class DeferredCollectionTests : CollectionFixture
 {
     [Fact]
-    public void The_screen_waits_for_its_first_show_and_a_host_reaching_in_finds_it_awake_and_hidden()
+    public void TheScreenWaitsForItsFirstShowAndAHostReachingInFindsItAwakeAndHidden()
     {
         Get<UnlockPurchaseSavable>().Value = 300;
         Open(Items(4), 100);

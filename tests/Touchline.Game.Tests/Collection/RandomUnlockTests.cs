@@ -15,7 +15,7 @@ public sealed class RandomUnlockTests : CollectionFixture
     [InlineData(5, 25)]
     [InlineData(29, 29)]
     [InlineData(40, 29)]
-    public void The_roulette_is_random_passes_over_the_candidates_without_repeats_in_a_pass(int candidates, int length)
+    public void TheRouletteIsRandomPassesOverTheCandidatesWithoutRepeatsInAPass(int candidates, int length)
     {
         Open(Items(candidates), 0);
 
@@ -32,7 +32,7 @@ public sealed class RandomUnlockTests : CollectionFixture
     }
 
     [Fact]
-    public void Three_candidates_give_22_highlights_over_four_seconds_then_the_winner_is_unlocked_and_featured()
+    public void ThreeCandidatesGive22HighlightsOverFourSecondsThenTheWinnerIsUnlockedAndFeatured()
     {
         Open(Items(3), 1200);
         OpenCollection();
@@ -63,7 +63,7 @@ public sealed class RandomUnlockTests : CollectionFixture
     }
 
     [Fact]
-    public void The_highlight_slows_down_as_the_jumps_follow_a_quadratic_curve()
+    public void TheHighlightSlowsDownAsTheJumpsFollowAQuadraticCurve()
     {
         Open(Items(3), 500);
         var times = new List<double>();
@@ -86,7 +86,7 @@ public sealed class RandomUnlockTests : CollectionFixture
     [Theory]
     [InlineData(499, false)]
     [InlineData(500, true)]
-    public void The_button_needs_the_full_price(int balance, bool usable)
+    public void TheButtonNeedsTheFullPrice(int balance, bool usable)
     {
         Open(Items(3), balance);
         OpenCollection();
@@ -101,7 +101,7 @@ public sealed class RandomUnlockTests : CollectionFixture
     }
 
     [Fact]
-    public void A_balance_reaching_the_price_from_anywhere_turns_the_button_on()
+    public void ABalanceReachingThePriceFromAnywhereTurnsTheButtonOn()
     {
         Open(Items(3), 499);
         OpenCollection();
@@ -114,7 +114,7 @@ public sealed class RandomUnlockTests : CollectionFixture
     }
 
     [Fact]
-    public void The_last_candidate_is_unlocked_at_once_and_the_button_then_stays_off()
+    public void TheLastCandidateIsUnlockedAtOnceAndTheButtonThenStaysOff()
     {
         Open(Items(2), 5000, "Bought1");
         OpenCollection();
@@ -129,7 +129,7 @@ public sealed class RandomUnlockTests : CollectionFixture
     }
 
     [Fact]
-    public void With_every_bought_item_owned_the_button_is_off_from_the_start()
+    public void WithEveryBoughtItemOwnedTheButtonIsOffFromTheStart()
     {
         Open(Items(2, reward: 1), 5000, "Bought1", "Bought2");
         OpenCollection();
@@ -141,7 +141,7 @@ public sealed class RandomUnlockTests : CollectionFixture
     }
 
     [Fact]
-    public void With_the_home_screen_that_freezes_game_time_the_roulette_and_the_toast_still_run()
+    public void WithTheHomeScreenThatFreezesGameTimeTheRouletteAndTheToastStillRun()
     {
         Open(Items(3), 500, InterfaceForms.Variant);
         OpenCollection();
@@ -157,7 +157,7 @@ public sealed class RandomUnlockTests : CollectionFixture
     }
 
     [Fact]
-    public void Going_back_mid_roulette_still_hands_over_what_was_paid_for()
+    public void GoingBackMidRouletteStillHandsOverWhatWasPaidFor()
     {
         Open(Items(4), 600);
         OpenCollection();
@@ -177,7 +177,7 @@ public sealed class RandomUnlockTests : CollectionFixture
     [Theory]
     [InlineData(4)]
     [InlineData(0)]
-    public void A_price_still_owed_from_an_earlier_run_is_paid_back_at_start_even_without_a_collection(int items)
+    public void APriceStillOwedFromAnEarlierRunIsPaidBackAtStartEvenWithoutACollection(int items)
     {
         Get<UnlockPurchaseSavable>().Value = 500;
 
@@ -189,7 +189,7 @@ public sealed class RandomUnlockTests : CollectionFixture
     }
 
     [Fact]
-    public void A_purchase_cut_off_by_a_quit_is_refunded_at_the_next_start()
+    public void APurchaseCutOffByAQuitIsRefundedAtTheNextStart()
     {
         var before = Directory.CreateTempSubdirectory("touchline-quit-").FullName;
         var after = Directory.CreateTempSubdirectory("touchline-restart-").FullName;

@@ -19,7 +19,7 @@ public sealed class StadiumCollectionTests : IDisposable
     }
 
     [Fact]
-    public void At_start_every_item_gets_a_picture_of_its_own_at_screen_width_and_the_studio_goes_away()
+    public void AtStartEveryItemGetsAPictureOfItsOwnAtScreenWidthAndTheStudioGoesAway()
     {
         Screen.SetSize(1080, 1920);
         fixture.Load();
@@ -50,7 +50,7 @@ public sealed class StadiumCollectionTests : IDisposable
     }
 
     [Fact]
-    public void The_unlock_share_is_the_third_global_analytics_parameter()
+    public void TheUnlockShareIsTheThirdGlobalAnalyticsParameter()
     {
         var registered = new List<AnalyticsParameterRegistered>();
         void Listener(AnalyticsParameterRegistered e) => registered.Add(e);
@@ -72,7 +72,7 @@ public sealed class StadiumCollectionTests : IDisposable
     }
 
     [Fact]
-    public void An_unlock_stored_for_an_item_the_list_no_longer_has_is_kept()
+    public void AnUnlockStoredForAnItemTheListNoLongerHasIsKept()
     {
         GameState.Default.Get<CollectionSavable>().Unlock("Retired Boots");
         fixture.Load();

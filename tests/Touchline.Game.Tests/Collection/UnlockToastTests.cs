@@ -6,7 +6,7 @@ public sealed class UnlockToastTests : CollectionFixture
     private bool Up => Screens.unlockToast.content!.gameObject.activeSelf;
 
     [Fact]
-    public void One_unlock_shows_the_toast_for_its_duration_plus_the_animations()
+    public void OneUnlockShowsTheToastForItsDurationPlusTheAnimations()
     {
         Open(Items(3), 0);
         var toast = Screens.unlockToast;
@@ -21,7 +21,7 @@ public sealed class UnlockToastTests : CollectionFixture
     }
 
     [Fact]
-    public void A_second_unlock_restarts_the_timer()
+    public void ASecondUnlockRestartsTheTimer()
     {
         Open(Items(3), 0);
         var toast = Screens.unlockToast;

@@ -39,7 +39,7 @@ public sealed class ColourSafeKitTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Visions))]
-    public void The_colour_safe_kits_stay_apart_in_every_vision(string vision)
+    public void TheColourSafeKitsStayApartInEveryVision(string vision)
     {
         var kits = Kits;
         var looks = new Dictionary<string, CharacterLook>
@@ -71,7 +71,7 @@ public sealed class ColourSafeKitTests : IDisposable
     }
 
     [Fact]
-    public void Every_colour_safe_kit_has_a_pattern_of_its_own()
+    public void EveryColourSafeKitHasAPatternOfItsOwn()
     {
         var kits = Kits;
         var patterns = new[] { kits.home.pattern, kits.away.pattern, kits.guard.pattern, kits.footballer.pattern };
@@ -87,13 +87,13 @@ public sealed class ColourSafeKitTests : IDisposable
     [InlineData("#3AA0FF", "#8C3FE8", "deuteranopia", false)]
     [InlineData("#87CEEB", "#90EE90", "normal", true)]
     [InlineData("#87CEEB", "#90EE90", "tritanopia", false)]
-    public void The_simulation_runs_together_the_colours_each_deficiency_confuses(string a, string b, string vision, bool apart)
+    public void TheSimulationRunsTogetherTheColoursEachDeficiencyConfuses(string a, string b, string vision, bool apart)
     {
         Assert.Equal(apart, ColourVision.Distance(Color.FromHex(a), Color.FromHex(b), vision) > Threshold);
     }
 
     [Fact]
-    public void A_rig_changes_kit_the_moment_the_setting_flips_and_its_copies_follow()
+    public void ARigChangesKitTheMomentTheSettingFlipsAndItsCopiesFollow()
     {
         var kits = Kits;
         var standard = new CharacterLook { shirt = Color.FromHex("#3AA0FF") };

@@ -2,35 +2,17 @@ using Touchline.Core;
 
 namespace Touchline.Game.Tests.Core;
 
-internal sealed class BusA : Event<BusA>
-{
-}
+internal sealed record BusA : Event<BusA>;
 
-internal sealed class BusB : Event<BusB>
-{
-    public readonly int Id;
+internal sealed record BusB(int Id) : Event<BusB>;
 
-    public BusB(int id)
-    {
-        Id = id;
-    }
-}
+internal sealed record BusC : Event<BusC>;
 
-internal sealed class BusC : Event<BusC>
-{
-}
+internal sealed record BusD : Event<BusD>;
 
-internal sealed class BusD : Event<BusD>
-{
-}
+internal sealed record BusNeverRaised : Event<BusNeverRaised>;
 
-internal sealed class BusNeverRaised : Event<BusNeverRaised>
-{
-}
-
-internal sealed class BusUnheard : Event<BusUnheard>
-{
-}
+internal sealed record BusUnheard : Event<BusUnheard>;
 
 /// <summary>A handler target; delegates made from the same instance and method compare equal.</summary>
 internal sealed class Recorder
@@ -80,7 +62,7 @@ public sealed class EventBusTests : IDisposable
         });
 
     [Fact]
-    public void Nested_raises_wait_for_the_current_delivery_and_run_first_in_first_out_with_their_notices()
+    public void NestedRaisesWaitForTheCurrentDeliveryAndRunFirstInFirstOutWithTheirNotices()
     {
         Listen<BusA>(_ =>
         {
@@ -108,7 +90,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void A_notice_raised_directly_is_delivered_once_and_gets_no_notice_of_its_own()
+    public void ANoticeRaisedDirectlyIsDeliveredOnceAndGetsNoNoticeOfItsOwn()
     {
         var inner = new BusA();
         Listen<EventProcessed>(n => log.Add(n.InnerEvent == inner ? "inner" : n.InnerEvent.GetType().Name));
@@ -119,7 +101,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void Last_is_null_until_delivered_and_is_the_record_being_delivered_inside_its_handlers()
+    public void LastIsNullUntilDeliveredAndIsTheRecordBeingDeliveredInsideItsHandlers()
     {
         Assert.Null(BusNeverRaised.Last);
 
@@ -152,7 +134,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void Separately_made_equal_handlers_count_as_one_handler_for_duplicates_and_removal()
+    public void SeparatelyMadeEqualHandlersCountAsOneHandlerForDuplicatesAndRemoval()
     {
         var counter = new Recorder(log, "hit");
         var stranger = new Recorder(log, "stranger");
@@ -174,7 +156,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void Removal_takes_the_most_recently_added_equal_entry()
+    public void RemovalTakesTheMostRecentlyAddedEqualEntry()
     {
         var p = new Recorder(log, "p");
         var q = new Recorder(log, "q");
@@ -189,7 +171,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void Handler_list_is_read_when_a_pending_record_is_delivered()
+    public void HandlerListIsReadWhenAPendingRecordIsDelivered()
     {
         var gone = Listen<BusB>(b => log.Add("gone " + b.Id));
         Listen<BusA>(_ =>
@@ -205,7 +187,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void Changes_made_during_a_delivery_of_the_same_type_apply_from_the_next_delivery()
+    public void ChangesMadeDuringADeliveryOfTheSameTypeApplyFromTheNextDelivery()
     {
         var added = false;
         Action<BusA>? third = null;
@@ -229,7 +211,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void A_throwing_handler_fails_the_raiser_and_the_bus_keeps_working()
+    public void AThrowingHandlerFailsTheRaiserAndTheBusKeepsWorking()
     {
         var thrower = Listen<BusA>(_ => throw new InvalidOperationException("boom"));
         LogNoticesOfTestRecords();
@@ -246,7 +228,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void Records_queued_behind_a_failing_delivery_are_delivered_before_the_failure_reaches_the_raiser()
+    public void RecordsQueuedBehindAFailingDeliveryAreDeliveredBeforeTheFailureReachesTheRaiser()
     {
         Listen<BusA>(_ =>
         {
@@ -269,7 +251,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void A_failure_in_a_nested_delivery_reaches_the_outermost_raiser_after_the_rest_is_delivered()
+    public void AFailureInANestedDeliveryReachesTheOutermostRaiserAfterTheRestIsDelivered()
     {
         Listen<BusA>(_ =>
         {
@@ -286,7 +268,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void Several_failures_in_one_raise_all_reach_the_raiser()
+    public void SeveralFailuresInOneRaiseAllReachTheRaiser()
     {
         Listen<BusA>(_ =>
         {
@@ -301,7 +283,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_delivery_still_gets_its_notice_and_then_fails_the_raiser_with_its_own_error()
+    public void AFailedDeliveryStillGetsItsNoticeAndThenFailsTheRaiserWithItsOwnError()
     {
         var failing = new BusA();
         Listen<BusA>(_ => throw new InvalidOperationException("boom"));
@@ -314,7 +296,7 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
-    public void A_notice_handler_failing_after_a_failed_delivery_reaches_the_raiser_with_the_first_failure()
+    public void ANoticeHandlerFailingAfterAFailedDeliveryReachesTheRaiserWithTheFirstFailure()
     {
         Listen<BusA>(_ => throw new InvalidOperationException("delivery"));
         Listen<EventProcessed>(_ => throw new ArgumentException("notice"));

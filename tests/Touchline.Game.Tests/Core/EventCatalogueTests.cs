@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Touchline.Collection;
 using Touchline.Core;
 using Touchline.Engine;
@@ -15,7 +16,7 @@ public sealed class EventCatalogueTests : IDisposable
     {
     }
 
-    /// <summary>Every record of the game with its fields in constructor order.</summary>
+    /// <summary>Every record of the game with its members in constructor order.</summary>
     public static readonly TheoryData<Type, string[]> Records = new()
     {
         { typeof(LevelStartRequested), ["Index"] },
@@ -67,20 +68,23 @@ public sealed class EventCatalogueTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void Record_has_readonly_fields_set_by_its_one_constructor_in_order(Type type, string[] fields)
+    public void RecordHasInitOnlyMembersSetByItsOneConstructorInOrder(Type type, string[] members)
     {
         Assert.True(type.IsSealed);
         Assert.Equal(typeof(Event<>).MakeGenericType(type), type.BaseType);
 
-        var declared = type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-            .OrderBy(f => f.MetadataToken)
+        // The members a raise sets; computed ones (no setter) are derived and stored nowhere.
+        var declared = type.GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+            .Where(p => p.SetMethod is not null)
+            .OrderBy(p => p.MetadataToken)
             .ToArray();
-        Assert.Equal(fields, declared.Select(f => f.Name));
-        Assert.All(declared, f => Assert.True(f.IsInitOnly, f.Name));
+        Assert.Equal(members, declared.Select(p => p.Name));
+        Assert.All(declared, p => Assert.Contains(typeof(IsExternalInit), p.SetMethod!.ReturnParameter.GetRequiredCustomModifiers()));
+        Assert.Empty(type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly));
 
         var constructor = Assert.Single(type.GetConstructors());
         var parameters = constructor.GetParameters();
-        Assert.Equal(declared.Select(f => f.FieldType), parameters.Select(p => p.ParameterType));
+        Assert.Equal(declared.Select(p => p.PropertyType), parameters.Select(p => p.ParameterType));
 
         var arguments = parameters.Select((p, i) => SampleValue(p.ParameterType, i)).ToArray();
         var record = constructor.Invoke(arguments);
@@ -91,7 +95,20 @@ public sealed class EventCatalogueTests : IDisposable
     }
 
     [Fact]
-    public void Every_record_type_of_the_game_is_in_the_catalogue()
+    public void RecordsWithTheSameValuesStayTwoRaisesAndPrintAsTheirType()
+    {
+        var first = new LevelFinished(3, LevelResult.Completed, 120);
+        var second = new LevelFinished(3, LevelResult.Completed, 120);
+
+        Assert.NotEqual(first, second);
+        Assert.False(first == second);
+        Assert.Equal(first, first);
+        Assert.NotEqual(new ReviveUsed(), new ReviveUsed());
+        Assert.Equal("Touchline.Core.LevelFinished", first.ToString());
+    }
+
+    [Fact]
+    public void EveryRecordTypeOfTheGameIsInTheCatalogue()
     {
         var listed = Records.Select(row => ((Type)row[0]).Name).Order();
         var found = typeof(AbstractEvent).Assembly.GetTypes()
@@ -105,7 +122,7 @@ public sealed class EventCatalogueTests : IDisposable
     [Theory]
     [InlineData(0, 1)]
     [InlineData(4, 5)]
-    public void Display_index_counts_levels_from_one(int levelIndex, int displayIndex)
+    public void DisplayIndexCountsLevelsFromOne(int levelIndex, int displayIndex)
     {
         Assert.Equal(displayIndex, new LevelStarted(levelIndex, false).DisplayIndex);
         Assert.Equal(displayIndex, new LevelFinished(levelIndex, LevelResult.Exited, 0).DisplayIndex);

@@ -14,7 +14,7 @@ public sealed class SteadyFrameAllocationTests : StadiumFixture
     private static readonly Vector2 Anchor = new(270f, 600f);
 
     [Fact]
-    public void A_steady_frame_of_a_chase_in_the_full_stadium_allocates_nothing()
+    public void ASteadyFrameOfAChaseInTheFullStadiumAllocatesNothing()
     {
         Launch(InterfaceForms.Base);
         Screens.policy.acceptButton!.onClick.Invoke();

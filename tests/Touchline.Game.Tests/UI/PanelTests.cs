@@ -199,7 +199,7 @@ public sealed class PanelTests : UiFixture
     }
 
     [Fact]
-    public void A_deferred_content_is_built_once_at_the_first_show_and_wired_after_it()
+    public void ADeferredContentIsBuiltOnceAtTheFirstShowAndWiredAfterIt()
     {
         var builds = 0;
         Create(p => p.contentBuilder = () =>
@@ -225,7 +225,7 @@ public sealed class PanelTests : UiFixture
     }
 
     [Fact]
-    public void A_content_built_with_its_panel_is_wired_on_awake()
+    public void AContentBuiltWithItsPanelIsWiredOnAwake()
     {
         Create();
         Host.Step();

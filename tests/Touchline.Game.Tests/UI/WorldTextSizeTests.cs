@@ -12,7 +12,7 @@ namespace Touchline.Game.Tests.UI;
 public sealed class WorldTextSizeTests : StadiumFixture
 {
     [Fact]
-    public void Run_messages_grow_with_larger_text_at_once_and_scenery_lettering_keeps_its_size()
+    public void RunMessagesGrowWithLargerTextAtOnceAndSceneryLetteringKeepsItsSize()
     {
         Launch(InterfaceForms.Base);
         var texts = GameObject.FindObjectsOfType<TextMesh>(includeInactive: true);

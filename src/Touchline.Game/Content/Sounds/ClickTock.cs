@@ -16,10 +16,7 @@ internal static class ClickTock
         new Oscillator(0f).AddSine(body, 520f, 0.5f);
         new Decay(0.001f, 0.015f).Apply(body);
 
-        var tick = new float[frames];
-        Synth.FillNoise(tick, 0xC11Cu);
-        Biquad.BandPass(3500f, 1.2f).Process(tick);
-        new Decay(0.0002f, 0.002f).Apply(tick);
+        var tick = Synth.NoiseBurst(frames, 0xC11Cu, Biquad.BandPass(3500f, 1.2f), new Decay(0.0002f, 0.002f));
 
         Synth.Mix(data, body);
         Synth.Mix(data, tick, 0.7f);

@@ -184,11 +184,7 @@ internal static class MusicLoop
     private static float[] Snare()
     {
         var frames = Synth.Frames(0.25f);
-        var noise = new float[frames];
-        Synth.FillNoise(noise, 0x5A4Eu);
-        var data = (float[])noise.Clone();
-        Biquad.BandPass(2200f, 0.8f).Process(data);
-        Biquad.HighPass(5000f).Process(noise);
+        var (data, noise) = Synth.NoisePair(frames, 0x5A4Eu, Biquad.BandPass(2200f, 0.8f), Biquad.HighPass(5000f));
         Synth.Mix(data, noise, 0.3f);
         new Decay(0.001f, 0.07f).Apply(data);
 
@@ -201,11 +197,7 @@ internal static class MusicLoop
 
     private static float[] Hat(uint seed, float decay)
     {
-        var data = new float[Synth.Frames(decay * 4f)];
-        Synth.FillNoise(data, seed);
-        Biquad.HighPass(8000f).Process(data);
-        new Decay(0.0005f, decay).Apply(data);
-        return data;
+        return Synth.NoiseBurst(Synth.Frames(decay * 4f), seed, Biquad.HighPass(8000f), new Decay(0.0005f, decay));
     }
 
     private static float[] BassNote(int midi, int length)

@@ -29,11 +29,7 @@ internal static class RefereeWhistle
             overtone.AddSine(block, hz * 2f, 0.12f * flutter);
         }
 
-        var noise = new float[frames];
-        Synth.FillNoise(noise, 0x5157u);
-        var breath = (float[])noise.Clone();
-        Biquad.BandPass(2900f, 3f).Process(breath);
-        Biquad.HighPass(5000f).Process(noise);
+        var (breath, noise) = Synth.NoisePair(frames, 0x5157u, Biquad.BandPass(2900f, 3f), Biquad.HighPass(5000f));
         Synth.Mix(data, breath, 0.5f);
         Synth.Mix(data, noise, 0.06f);
         Synth.ApplyGate(data, 0.03f, Length, 0.08f);

@@ -12,10 +12,7 @@ internal static class RouletteTick
         Sweep.AddFallingSine(data, 2600f, 1900f, 0.003f, 0.7f);
         new Decay(0.0003f, 0.006f).Apply(data);
 
-        var snap = new float[frames];
-        Synth.FillNoise(snap, 0x71C4u);
-        Biquad.BandPass(6000f, 1.5f).Process(snap);
-        new Decay(0.0001f, 0.0015f).Apply(snap);
+        var snap = Synth.NoiseBurst(frames, 0x71C4u, Biquad.BandPass(6000f, 1.5f), new Decay(0.0001f, 0.0015f));
 
         Synth.Mix(data, snap, 0.5f);
         return Synth.Mono(name, data, 0.5f);

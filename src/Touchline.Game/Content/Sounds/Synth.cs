@@ -192,4 +192,25 @@ internal static class Synth
             data[i] = (state >> 8) * (2f / 16777216f) - 1f;
         }
     }
+
+    /// <summary>A burst of noise: <paramref name="frames"/> of the seeded noise through the filter, shaped by the envelope.</summary>
+    public static float[] NoiseBurst(int frames, uint seed, Biquad filter, Decay envelope)
+    {
+        var data = new float[frames];
+        FillNoise(data, seed);
+        filter.Process(data);
+        envelope.Apply(data);
+        return data;
+    }
+
+    /// <summary>One seeded noise through two filters: a band (a drum's body, a whistle's breath) and the hiss of the same noise.</summary>
+    public static (float[] Band, float[] Hiss) NoisePair(int frames, uint seed, Biquad band, Biquad hiss)
+    {
+        var noise = new float[frames];
+        FillNoise(noise, seed);
+        var banded = (float[])noise.Clone();
+        band.Process(banded);
+        hiss.Process(noise);
+        return (banded, noise);
+    }
 }

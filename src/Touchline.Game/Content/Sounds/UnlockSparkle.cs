@@ -60,10 +60,6 @@ internal static class UnlockSparkle
 
     private static float[] Shimmer(int frames, uint seed)
     {
-        var air = new float[frames];
-        Synth.FillNoise(air, seed);
-        Biquad.BandPass(7500f, 2f).Process(air);
-        new Decay(0.25f, 0.35f).Apply(air);
-        return air;
+        return Synth.NoiseBurst(frames, seed, Biquad.BandPass(7500f, 2f), new Decay(0.25f, 0.35f));
     }
 }

@@ -42,10 +42,7 @@ internal static class VictoryFanfare
     private static void Cymbal(float[] data, float at)
     {
         var start = Synth.Frames(at);
-        var crash = new float[data.Length - start];
-        Synth.FillNoise(crash, 0xF4F4u);
-        Biquad.HighPass(6000f).Process(crash);
-        new Decay(0.004f, 0.45f).Apply(crash);
+        var crash = Synth.NoiseBurst(data.Length - start, 0xF4F4u, Biquad.HighPass(6000f), new Decay(0.004f, 0.45f));
         Synth.Mix(data.AsSpan(start), crash, 0.25f);
     }
 }

@@ -9,7 +9,7 @@ namespace Touchline.Scenes.Stadium;
 internal static class PitchBuilder
 {
     /// <summary>Physics layer of the pitch surface.</summary>
-    public const int PitchLayer = 6;
+    public const int PitchLayer = Gameplay.PhysicsLayers.Floor;
 
     private const float StripeTop = 0.004f;
     private const float LineTop = 0.008f;

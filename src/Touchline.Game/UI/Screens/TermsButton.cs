@@ -1,27 +1,14 @@
-using Touchline.Audio;
 using Touchline.Core;
-using Touchline.Engine;
-using Touchline.Engine.Platform;
-using Touchline.Engine.UI;
 
 namespace Touchline.UI.Screens;
 
-/// <summary>Opens the terms-of-service page in the system's browser, or the game's own copy when the build has no address for it.</summary>
-public class TermsButton : Component, IPointerClickHandler
+/// <summary>Opens the terms-of-service page.</summary>
+public class TermsButton : LegalLinkButton
 {
     /// <summary>The page address, a setting of the build (assets/Resources/Links); empty when it has none.</summary>
     public static string TermsUrl { get; set; } = string.Empty;
 
-    public void OnPointerClick(PointerEventData eventData)
-    {
-        FeedbackEventManager.instance?.PlayFeedback(FeedbackEventData.FeedbackEventType.UIBUtton);
-        // Without an address in this build the game shows the copy it ships with.
-        if (TermsUrl.Length == 0)
-        {
-            new LegalPageRequested(LegalPage.Terms).Invoke();
-            return;
-        }
+    protected override string Url => TermsUrl;
 
-        Application.OpenURL(TermsUrl);
-    }
+    protected override LegalPage Page => LegalPage.Terms;
 }

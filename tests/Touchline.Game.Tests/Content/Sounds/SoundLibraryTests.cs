@@ -20,7 +20,7 @@ public sealed class SoundLibraryTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Every_clip_is_audible_finite_and_clear_of_clipping(string name)
+    public void EveryClipIsAudibleFiniteAndClearOfClipping(string name)
     {
         var clip = Library.Get(name);
         Assert.Equal(name, clip.name);
@@ -41,7 +41,7 @@ public sealed class SoundLibraryTests
     }
 
     [Fact]
-    public void A_second_build_gives_the_same_samples()
+    public void ASecondBuildGivesTheSameSamples()
     {
         var again = SoundLibrary.Build();
         foreach (var clip in Library.All)
@@ -51,7 +51,7 @@ public sealed class SoundLibraryTests
     }
 
     [Fact]
-    public void The_loops_are_stereo_and_the_music_lasts_whole_bars()
+    public void TheLoopsAreStereoAndTheMusicLastsWholeBars()
     {
         Assert.Equal(2, Library.CrowdAmbience.channels);
         Assert.Equal(2, Library.Music.channels);
@@ -60,7 +60,7 @@ public sealed class SoundLibraryTests
     }
 
     [Fact]
-    public void Folding_a_take_into_a_loop_leaves_no_jump_at_the_seam()
+    public void FoldingATakeIntoALoopLeavesNoJumpAtTheSeam()
     {
         // 440 Hz does not fit a whole number of cycles into the loop, so a plain cut would jump.
         const int Loop = 10000;
@@ -81,7 +81,7 @@ public sealed class SoundLibraryTests
     }
 
     [Fact]
-    public void Unknown_names_are_reported()
+    public void UnknownNamesAreReported()
     {
         Assert.Throws<KeyNotFoundException>(() => Library.Get("vuvuzela"));
         Assert.False(Library.TryGet("vuvuzela", out _));

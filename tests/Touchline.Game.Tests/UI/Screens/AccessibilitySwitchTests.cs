@@ -19,7 +19,7 @@ public sealed class AccessibilitySwitchTests : ScreensFixture
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void Each_switch_starts_off_and_stores_its_flip_at_once(string name)
+    public void EachSwitchStartsOffAndStoresItsFlipAtOnce(string name)
     {
         Launch();
         Click(GameObject.Find("SettingsButton")!.transform);
@@ -42,7 +42,7 @@ public sealed class AccessibilitySwitchTests : ScreensFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void With_reduced_motion_the_summary_buttons_fade_in_instead_of_growing(bool reduced)
+    public void WithReducedMotionTheSummaryButtonsFadeInInsteadOfGrowing(bool reduced)
     {
         Launch(levelIndex: 2);
         GameSettings.Default.Get<ReducedMotionSavable>().Value = reduced;
@@ -64,7 +64,7 @@ public sealed class AccessibilitySwitchTests : ScreensFixture
     }
 
     [Fact]
-    public void Larger_text_takes_effect_on_every_label_without_a_restart()
+    public void LargerTextTakesEffectOnEveryLabelWithoutARestart()
     {
         Launch();
         var label = Screens.home.GetComponentsInChildren<Text>(includeInactive: true).First(t => t.followsSizeMultiplier);

@@ -11,7 +11,7 @@ namespace Touchline.Game.Tests.UI.Screens;
 public sealed class DeferredScreenTests : ScreensFixture
 {
     [Fact]
-    public void The_settings_and_developer_screens_wait_for_their_first_showing_and_then_work_in_full()
+    public void TheSettingsAndDeveloperScreensWaitForTheirFirstShowingAndThenWorkInFull()
     {
         GameSettings.Default.Get<MusicSettingSavable>().Value = false;
         GameSettings.Default.Get<DeveloperModeSavable>().Value = true;
@@ -43,7 +43,7 @@ public sealed class DeferredScreenTests : ScreensFixture
     }
 
     [Fact]
-    public void The_rate_prompt_and_the_legal_page_are_built_when_they_first_show_and_then_work_in_full()
+    public void TheRatePromptAndTheLegalPageAreBuiltWhenTheyFirstShowAndThenWorkInFull()
     {
         Launch(levelIndex: 3);
         var rate = GameObject.FindObjectOfType<RatePanel>(includeInactive: true)!;
@@ -84,7 +84,7 @@ public sealed class DeferredScreenTests : ScreensFixture
     }
 
     [Fact]
-    public void The_simulated_ad_screen_is_built_by_its_first_request_and_answers_that_request()
+    public void TheSimulatedAdScreenIsBuiltByItsFirstRequestAndAnswersThatRequest()
     {
         GameSettings.Default.Get<FakeAdsSavable>().Value = true;
         Record<AdFinished>(e => $"finished {e.AdType} {e.AdResult} {e.SourceId}");

@@ -15,7 +15,7 @@ public sealed class KeyboardScreensTests : ScreensFixture
     [InlineData(new[] { Key.Right, Key.Right }, 2)]
     [InlineData(new[] { Key.Digit1, Key.A, Key.Left }, 1)]
     [InlineData(new[] { Key.Digit4, Key.D, Key.Right }, 5)]
-    public void Keys_choose_the_stars_and_Enter_submits_them(Key[] keys, int rating)
+    public void KeysChooseTheStarsAndEnterSubmitsThem(Key[] keys, int rating)
     {
         ShowRatePrompt();
 
@@ -32,7 +32,7 @@ public sealed class KeyboardScreensTests : ScreensFixture
     }
 
     [Fact]
-    public void Esc_declines_the_rate_prompt_and_leaves_it_due_again()
+    public void EscDeclinesTheRatePromptAndLeavesItDueAgain()
     {
         ShowRatePrompt();
 
@@ -49,7 +49,7 @@ public sealed class KeyboardScreensTests : ScreensFixture
     [InlineData("French", "Record 120")]
     [InlineData("German", "Bestwert 120")]
     [InlineData("Spanish", "Récord 120")]
-    public void The_best_score_is_kept_across_a_lower_run_and_shown_in_the_language(string language, string shown)
+    public void TheBestScoreIsKeptAcrossALowerRunAndShownInTheLanguage(string language, string shown)
     {
         LocalizationManager.SetLanguage(Array.IndexOf(LocalizationManager.GetSupportedLanguages(), language));
         try

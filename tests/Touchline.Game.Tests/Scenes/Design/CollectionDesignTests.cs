@@ -5,7 +5,7 @@ using Touchline.Game.Tests.Localization;
 using Touchline.Scenes.Design;
 using Touchline.Scenes.Interface;
 
-namespace Touchline.Game.Tests.Collection;
+namespace Touchline.Game.Tests.Scenes.Design;
 
 public sealed class CollectionDesignTests
 {
@@ -19,7 +19,7 @@ public sealed class CollectionDesignTests
     [InlineData("""{ "name": "Typeless Flag", "kind": "Flag" }""", "#2 \"Typeless Flag\"", "no type")]
     [InlineData("""{ "name": "lower scarf", "kind": "Scarf", "type": "Currency" }""", "#2 \"lower scarf\"", "upper-case")]
     [InlineData("""{ "name": "Bad Kind", "kind": "Sofa", "type": "Currency" }""", "#2 \"Bad Kind\"", "kind")]
-    public void A_faulty_item_is_named_in_an_error_and_left_out_while_the_others_stay(string entry, string label, string reason)
+    public void AFaultyItemIsNamedInAnErrorAndLeftOutWhileTheOthersStay(string entry, string label, string reason)
     {
         using var log = new LogCapture();
         var json = $$"""{ "items": [ {{Good}}, {{entry}}, { "name": "7 Trophy", "kind": "Trophy", "type": "RewardProgress" } ] }""";
@@ -39,7 +39,7 @@ public sealed class CollectionDesignTests
     [InlineData("fieldOfView", "0")]
     [InlineData("fieldOfView", "180")]
     [InlineData("distance", "0")]
-    public void A_studio_value_that_cannot_frame_a_preview_is_named_and_its_default_kept(string field, string value)
+    public void AStudioValueThatCannotFrameAPreviewIsNamedAndItsDefaultKept(string field, string value)
     {
         using var log = new LogCapture();
         var json = $$"""{ "studio": { "{{field}}": {{value}}, "pitch": 20 }, "items": [ {{Good}} ] }""";
@@ -56,7 +56,7 @@ public sealed class CollectionDesignTests
     }
 
     [Fact]
-    public void A_missing_file_means_no_collection_and_one_warning()
+    public void AMissingFileMeansNoCollectionAndOneWarning()
     {
         using var log = new LogCapture();
         var folder = Directory.CreateTempSubdirectory("touchline-nocollection-").FullName;
@@ -72,7 +72,7 @@ public sealed class CollectionDesignTests
     }
 
     [Fact]
-    public void The_shipped_collection_reads_cleanly_and_holds_every_kind_of_item_the_screens_need()
+    public void TheShippedCollectionReadsCleanlyAndHoldsEveryKindOfItemTheScreensNeed()
     {
         using var log = new LogCapture();
 

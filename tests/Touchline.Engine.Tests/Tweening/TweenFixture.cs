@@ -3,9 +3,9 @@ using Touchline.Engine.Tweening;
 namespace Touchline.Engine.Tests.Tweening;
 
 /// <summary>Starts and ends every test with no tween alive and the global defaults restored.</summary>
-public abstract class TweenTestBase : IDisposable
+public abstract class TweenFixture : IDisposable
 {
-    protected TweenTestBase()
+    protected TweenFixture()
     {
         TweenRunner.KillAll();
         TweenSettings.Reset();

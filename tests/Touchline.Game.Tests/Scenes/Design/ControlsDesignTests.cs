@@ -2,7 +2,7 @@ using Touchline.Scenes.Design;
 
 using EngineInput = Touchline.Engine.Input;
 
-namespace Touchline.Game.Tests.Scenes;
+namespace Touchline.Game.Tests.Scenes.Design;
 
 public sealed class ControlsDesignTests : IDisposable
 {
@@ -20,7 +20,7 @@ public sealed class ControlsDesignTests : IDisposable
     [InlineData("{ \"stickDeadZone\": 1.0, \"fingerReach\": 200 }", 0.25f, 120f)]
     [InlineData("{ \"stickDeadZone\": 0.4, \"fingerReach\": 0 }", 0.25f, 120f)]
     [InlineData("not json", 0.25f, 120f)]
-    public void The_file_sets_the_steering_or_unusable_values_leave_the_defaults(string json, float deadZone, float reach)
+    public void TheFileSetsTheSteeringOrUnusableValuesLeaveTheDefaults(string json, float deadZone, float reach)
     {
         File.WriteAllText(Path.Combine(folder, ControlsDesign.FileName), json);
         EngineInput.stickDeadZone = -1f;

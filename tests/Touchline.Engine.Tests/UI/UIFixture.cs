@@ -4,13 +4,13 @@ using Touchline.Engine.UI;
 namespace Touchline.Engine.Tests.UI;
 
 /// <summary>A fresh engine with a 1000×2000 screen and one root canvas at scale 1, so canvas units are screen pixels.</summary>
-public abstract class UITestBase : IDisposable
+public abstract class UIFixture : IDisposable
 {
     protected readonly EngineHost host = new();
     protected readonly Canvas canvas;
     protected readonly EventSystem events;
 
-    protected UITestBase()
+    protected UIFixture()
     {
         Text.measurer = MonospaceTextMeasurer.Instance;
         Screen.SetSize(1000, 2000);

@@ -6,7 +6,7 @@ using Touchline.Scenes.Design;
 using Touchline.Scenes.Stadium;
 using Touchline.Scenes;
 
-namespace Touchline.Game.Tests.Scenes;
+namespace Touchline.Game.Tests.Scenes.Design;
 
 /// <summary>Designer files edited while the stadium runs headless: taken at the next level set-up, or refused with their place.</summary>
 public sealed class DesignWatcherTests : IDisposable
@@ -23,7 +23,7 @@ public sealed class DesignWatcherTests : IDisposable
     [InlineData(DifficultyDesign.FileName)]
     [InlineData(GameplayDesign.FileName)]
     [InlineData(StadiumDesign.FileName)]
-    public void The_shipped_files_pass_the_strict_reading(string fileName)
+    public void TheShippedFilesPassTheStrictReading(string fileName)
     {
         var text = File.ReadAllText(Path.Combine(StadiumFixture.ShippedDesign, fileName));
 
@@ -46,7 +46,7 @@ public sealed class DesignWatcherTests : IDisposable
     // A speed or gain that turns negative on a later level would run guards backwards or drain the gauge.
     [InlineData(DifficultyDesign.FileName, "{\n  \"runnerSpeed\": { \"keys\": [ { \"time\": 0, \"value\": 1 } ] },\n  \"securitySpeed\": { \"keys\": [ { \"time\": 0, \"value\": 1 }, { \"time\": 50, \"value\": -0.5 } ] }\n}", 3, "securitySpeed")]
     [InlineData(DifficultyDesign.FileName, "{\n  \"attentionGainNormal\": { \"keys\": [ { \"time\": 0, \"value\": -1 } ] }\n}", 2, "attentionGainNormal")]
-    public void A_broken_file_is_refused_naming_its_line_and_field(string fileName, string text, int line, string field)
+    public void ABrokenFileIsRefusedNamingItsLineAndField(string fileName, string text, int line, string field)
     {
         var fault = Watched(fileName).TryApply(text);
 
@@ -61,7 +61,7 @@ public sealed class DesignWatcherTests : IDisposable
     }
 
     [Fact]
-    public void An_edit_reaches_the_next_level_and_a_broken_edit_leaves_the_values_in_force()
+    public void AnEditReachesTheNextLevelAndABrokenEditLeavesTheValuesInForce()
     {
         var folder = fixture.Folder;
         var path = Path.Combine(folder, DifficultyDesign.FileName);
@@ -102,7 +102,7 @@ public sealed class DesignWatcherTests : IDisposable
     }
 
     [Fact]
-    public void A_stadium_built_again_over_a_refused_edit_keeps_the_values_in_force()
+    public void AStadiumBuiltAgainOverARefusedEditKeepsTheValuesInForce()
     {
         var folder = fixture.Folder;
         var path = Path.Combine(folder, DifficultyDesign.FileName);
@@ -137,7 +137,7 @@ public sealed class DesignWatcherTests : IDisposable
     }
 
     [Fact]
-    public void Reloaded_gameplay_speeds_reach_the_footballer_the_players_and_the_guards_that_spawn_next()
+    public void ReloadedGameplaySpeedsReachTheFootballerThePlayersAndTheGuardsThatSpawnNext()
     {
         var folder = fixture.Folder;
         var path = Path.Combine(folder, GameplayDesign.FileName);

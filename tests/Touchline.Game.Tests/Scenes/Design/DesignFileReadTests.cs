@@ -8,7 +8,7 @@ using Touchline.Engine.Platform;
 using Touchline.Scenes.Design;
 using Touchline.UI;
 
-namespace Touchline.Game.Tests.Scenes;
+namespace Touchline.Game.Tests.Scenes.Design;
 
 /// <summary>
 /// The files the game ships are read field by field at start; the serializer reading the same
@@ -43,7 +43,7 @@ public sealed class DesignFileReadTests
     [InlineData("KeyManagement/KeyManager")]
     [InlineData(LinkSettings.ResourcePath)]
     [InlineData(PublisherSdkSettings.ResourcePath)]
-    public void A_shipped_file_reads_as_the_serializer_reads_it(string file)
+    public void AShippedFileReadsAsTheSerializerReadsIt(string file)
     {
         var (actual, expected) = file switch
         {

@@ -2,7 +2,7 @@ using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Scenes.Design;
 
-namespace Touchline.Game.Tests.Scenes;
+namespace Touchline.Game.Tests.Scenes.Design;
 
 public sealed class DesignDataTests : IDisposable
 {

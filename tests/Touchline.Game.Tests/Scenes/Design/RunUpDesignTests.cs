@@ -4,7 +4,7 @@ using Touchline.Engine;
 using Touchline.Gameplay;
 using Touchline.Scenes.Design;
 
-namespace Touchline.Game.Tests.Scenes;
+namespace Touchline.Game.Tests.Scenes.Design;
 
 /// <summary>The run-up and restart points come from stadium.json, and the camera and the footballer read the same ones.</summary>
 public sealed class RunUpDesignTests : IDisposable

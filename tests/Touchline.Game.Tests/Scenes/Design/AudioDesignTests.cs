@@ -2,11 +2,12 @@ using Touchline.Audio;
 using Touchline.Content.Sounds;
 using Touchline.Engine;
 using Touchline.Engine.Audio;
+using Touchline.Game.Tests.Audio;
 using Touchline.Scenes.Design;
 using Touchline.Scenes.Services;
 using Touchline.Scenes;
 
-namespace Touchline.Game.Tests.Audio;
+namespace Touchline.Game.Tests.Scenes.Design;
 
 public sealed class AudioDesignTests : SoundFixture
 {
