@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Gameplay;
 using Touchline.Save;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Touchline.Core;
 using Touchline.Desktop.Autoplay;
-using Touchline.Engine;
 using Touchline.Engine.UI;
 using Touchline.Gameplay;
 using Touchline.UI;

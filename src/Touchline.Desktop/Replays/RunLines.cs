@@ -1,6 +1,5 @@
 using System.Globalization;
 using Touchline.Core;
-using Touchline.Engine;
 
 namespace Touchline.Desktop.Replays;
 

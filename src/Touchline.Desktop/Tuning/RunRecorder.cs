@@ -1,5 +1,4 @@
 using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Gameplay;
 
 namespace Touchline.Desktop.Tuning;

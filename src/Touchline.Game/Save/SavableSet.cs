@@ -1,7 +1,5 @@
 using System.Globalization;
 using Newtonsoft.Json;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Storage;
 
 namespace Touchline.Save;

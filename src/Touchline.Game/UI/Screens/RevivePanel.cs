@@ -1,4 +1,3 @@
-using Touchline.Core;
 using Touchline.Engine.UI;
 
 namespace Touchline.UI.Screens;
