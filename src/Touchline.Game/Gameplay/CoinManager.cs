@@ -36,18 +36,5 @@ public class CoinManager : Component
         }
     }
 
-    public void CleanUp()
-    {
-        for (var i = 0; i < coins.Count; i++)
-        {
-            var coin = coins[i];
-            if (!coin.IsDestroyed)
-            {
-                coin.SetActive(false);
-                GameObject.Destroy(coin);
-            }
-        }
-
-        coins.Clear();
-    }
+    public void CleanUp() => SpawnedObjects.DropAll(coins);
 }
