@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 
 namespace Touchline.Audio;

@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 
 namespace Touchline.Localization;
