@@ -123,10 +123,17 @@ public class GameplayFrameBenchmark
         builder.Popups();
         builder.Hint(shown: false);
 
-        var rig = new GameObject("CameraRig");
-        var view = new GameObject("Main Camera") { tag = Touchline.Engine.Rendering.Camera.MainCameraTag };
-        view.transform.SetParent(rig.transform, false);
-        view.AddComponent<Touchline.Engine.Rendering.Camera>();
-        builder.CameraRig(rig, player.transform, new StadiumCameraValues(45f, -8f, 0f));
+        builder.CameraRig(
+            parent =>
+            {
+                var rig = new GameObject("CameraRig");
+                rig.transform.SetParent(parent, false);
+                var view = new GameObject("Main Camera") { tag = Touchline.Engine.Rendering.Camera.MainCameraTag };
+                view.transform.SetParent(rig.transform, false);
+                view.AddComponent<Touchline.Engine.Rendering.Camera>();
+                return rig;
+            },
+            player.transform,
+            new StadiumCameraValues(45f, -8f, 0f));
     }
 }

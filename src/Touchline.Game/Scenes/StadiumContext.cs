@@ -52,7 +52,7 @@ public sealed class StadiumContext
     /// <summary>One object per stand side.</summary>
     public readonly List<GameObject> stands = new();
 
-    /// <summary>One object per spectator, placed on its seat facing the pitch; add the crowd behaviour here.</summary>
+    /// <summary>One cheering object per spectator, placed on its seat facing the pitch.</summary>
     public readonly List<GameObject> spectators = new();
 
     /// <summary>Half extents of the pitch: x half width, y half length (along z).</summary>
@@ -62,7 +62,4 @@ public sealed class StadiumContext
 
     /// <summary>The screens the interface installer built.</summary>
     public InterfaceScreens? screens;
-
-    /// <summary>Stand-in figure at the run-up point, present until gameplay brings the footballer.</summary>
-    public GameObject? placeholderFootballer;
 }

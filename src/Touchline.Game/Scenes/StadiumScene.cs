@@ -1,10 +1,7 @@
-using System.Numerics;
 using Touchline.Content;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
-using Touchline.Engine.Rendering;
-using Touchline.Gameplay;
 using Touchline.Save;
 using Touchline.Scenes.Design;
 using Touchline.Scenes.Interface;
@@ -15,7 +12,8 @@ namespace Touchline.Scenes;
 
 /// <summary>
 /// Scene 0, the stadium: reads assets/Design/stadium.json, builds the environment and the camera
-/// rig, then lets the gameplay and interface installers add their objects.
+/// rig, then lets the gameplay and interface installers add their objects. Each object is built
+/// once, complete with its looks, by the builder of its kind.
 /// </summary>
 public static class StadiumScene
 {
@@ -50,8 +48,12 @@ public static class StadiumScene
         AnalyticsInstaller.Install(context);
         AudioInstaller.Install(context);
         StartupTimings.Mark("analytics and sounds");
-        context.placeholderFootballer = Placeholder(context);
         GameplayInstaller.Install(context);
+
+        // The crowd after the gameplay: each spectator picks his cheer from the shared random source
+        // when play starts, and those picks come after the gameplay's own.
+        CrowdBuilder.Build(context.design, context.environmentRoot.transform, context.stands, context.spectators);
+        StartupTimings.Mark("crowd");
 
         // Before the interface, whose collection and reward screens look the preview generator up.
         CollectionInstaller.Install(context);
@@ -61,56 +63,11 @@ public static class StadiumScene
             options.reviveForm == ScreenForm.Variant);
         if (options.screens)
         {
-            context.screens = InterfaceInstaller.Build(context.interfaceRoot.transform, InterfaceInstaller.Load(designRoot), forms);
+            context.screens = InterfaceInstaller.Build(context.interfaceRoot.transform, InterfaceInstaller.Load(designRoot), forms, options.tapToStart);
         }
 
         StartupTimings.Mark("interface");
-        ArtPass(context);
         Current = context;
         return context;
-    }
-
-    /// <summary>Motion and sparkle for gameplay props built without it: the ring's states, spinning coins, spitting flares.</summary>
-    private static void ArtPass(StadiumContext context)
-    {
-        var root = context.gameplayRoot;
-        foreach (var control in root.GetComponentsInChildren<ThirdPersonUserControl>(includeInactive: true))
-        {
-            if (control.circleAnim is { } ring && ring.GetComponent<RingMarkerPoser>() is null)
-            {
-                ring.gameObject.AddComponent<RingMarkerPoser>().animator = ring;
-            }
-        }
-
-        foreach (var coin in root.GetComponentsInChildren<Coin>(includeInactive: true))
-        {
-            if (coin.mesh is { } mesh)
-            {
-                PropArt.AddSpin(mesh.gameObject);
-            }
-        }
-
-        foreach (var flare in root.GetComponentsInChildren<FlareThrow>(includeInactive: true))
-        {
-            var glow = flare.transform.Find("Flame");
-            var color = glow?.GetComponent<ShapeRenderer>()?.color ?? new Color(1f, 0.2f, 0.2f);
-            PropArt.AddFlareSparks(flare.gameObject, glow?.localPosition ?? new Vector3(0f, 0.2f, 0f), color);
-        }
-    }
-
-    /// <summary>The footballer's figure standing at the run-up point, idling.</summary>
-    private static GameObject Placeholder(StadiumContext context)
-    {
-        var figure = new GameObject("Footballer");
-        figure.transform.SetParent(context.gameplayRoot.transform, false);
-        figure.transform.position = context.runUpPoint;
-        var looks = context.design.characters;
-        CharacterRig.Build(figure, looks.footballer, looks.height, looks.colourSafe.footballer);
-        var kit = figure.AddComponent<KitSwitch>();
-        kit.standard = looks.footballer;
-        kit.colourSafe = looks.colourSafe.footballer;
-        figure.AddComponent<CharacterPoser>();
-        figure.AddComponent<BlobShadow>().radius = context.design.characters.height * 0.32f;
-        return figure;
     }
 }

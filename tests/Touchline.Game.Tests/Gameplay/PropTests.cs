@@ -62,7 +62,7 @@ public sealed class PropTests : GameplayFixture
         {
             hint = l.Builder.Hint(shown: true);
             flare = l.Builder.Flares()[0];
-            tap = l.Builder.TapToStart(shown: true);
+            tap = new GameObject("TapToStart").AddComponent<TapToStart>();
         });
 
         Host.Step(300, Frame);
@@ -112,10 +112,10 @@ public sealed class PropTests : GameplayFixture
         {
             for (var i = 0; i < 40; i++)
             {
-                spectators.Add(new GameObject("fan" + i));
+                var fan = new GameObject("fan" + i);
+                CrowdBuilder.Cheer(fan);
+                spectators.Add(fan);
             }
-
-            GameplayBuilder.Spectators(spectators);
         }
 
         Host.Step(1, Frame);

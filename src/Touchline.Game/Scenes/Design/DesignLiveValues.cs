@@ -1,5 +1,4 @@
 using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Navigation;
 using Touchline.Engine.Physics;
 using Touchline.Gameplay;
@@ -14,34 +13,17 @@ public static class DesignLiveValues
 {
     public static void Apply(DifficultyDesign difficulty)
     {
-        if (GameController.Instance() is not { IsDestroyed: false } controller)
+        if (GameController.Instance() is { IsDestroyed: false } controller)
         {
-            return;
+            TuningValues.Apply(controller, difficulty);
         }
-
-        controller.attentionGainNormal = difficulty.attentionGainNormal;
-        controller.attentionGainBonusMultiplier = difficulty.attentionGainBonusMultiplier;
-        controller.runnerSpeed = difficulty.runnerSpeed;
-        controller.securitySpawnRate = difficulty.securitySpawnRate;
-        controller.securitySpeed = difficulty.securitySpeed;
     }
 
     public static void Apply(GameplayDesign design)
     {
         if (ThirdPersonUserControl.Instance is { IsDestroyed: false } control)
         {
-            var look = design.footballer;
-            control.progressBallMultiplier = look.progressBallMultiplier;
-            control.coinBonus = look.coinBonus;
-            control.reviveImmunity = look.reviveImmunity;
-            control.catchShake = look.catchShake;
-            control.loseOnSecurityCollision = look.loseOnSecurityCollision;
-            if (control.GetComponent<CharacterMotor>() is { } motor)
-            {
-                motor.moveSpeed = look.moveSpeed;
-                motor.turnSpeed = look.turnSpeed;
-                motor.jumpPower = look.jumpPower;
-            }
+            TuningValues.Apply(control, design.footballer);
         }
 
         if (SoccerTeam.Instance is { IsDestroyed: false } team)
@@ -50,8 +32,7 @@ public static class DesignLiveValues
             {
                 if (!player.IsDestroyed && player.GetComponent<CharacterMotor>() is { } motor)
                 {
-                    motor.moveSpeed = design.players.moveSpeed;
-                    motor.turnSpeed = design.players.turnSpeed;
+                    TuningValues.Apply(motor, design.players);
                 }
             }
         }
@@ -65,14 +46,12 @@ public static class DesignLiveValues
             {
                 if (template.GetComponent<CharacterMotor>() is { } motor)
                 {
-                    motor.moveSpeed = look.moveSpeed;
-                    motor.turnSpeed = look.turnSpeed;
+                    TuningValues.Apply(motor, look);
                 }
 
                 if (template.GetComponent<NavMeshAgent>() is { } agent)
                 {
-                    agent.speed = look.agentSpeed;
-                    agent.acceleration = look.agentAcceleration;
+                    TuningValues.Apply(agent, look);
                 }
             }
         }

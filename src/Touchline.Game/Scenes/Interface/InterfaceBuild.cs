@@ -54,6 +54,18 @@ internal sealed partial class InterfaceBuild
         return (panel, content.transform);
     }
 
+    /// <summary>A screen in its base form or its variant, which behaves differently on the same layout.</summary>
+    private static (T Panel, Transform Content) Screen<T, TVariant>(Transform parent, string name, bool variant) where T : Panel, new() where TVariant : T, new()
+    {
+        if (!variant)
+        {
+            return Screen<T>(parent, name);
+        }
+
+        var (panel, content) = Screen<TVariant>(parent, name);
+        return (panel, content);
+    }
+
     /// <summary>A screen whose content <paramref name="fill"/> builds on its first show.</summary>
     private static T DeferredScreen<T>(Transform parent, string name, Action<T, Transform> fill) where T : Panel, new()
     {

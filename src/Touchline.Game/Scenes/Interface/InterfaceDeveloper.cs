@@ -55,8 +55,7 @@ internal sealed partial class InterfaceBuild
 
     private void FillDeveloper(DeveloperPanel panel, Transform content)
     {
-        Dim(content, dim);
-        var card = Card(content, new Vector2(CardWidth, 1240f), new Vector2(0f, 0f), "DeveloperTitle", ButtonColor.Purple);
+        var card = DialogCard(content, new Vector2(CardWidth, 1240f), new Vector2(0f, 0f), "DeveloperTitle", ButtonColor.Purple);
         var back = IconButton(card, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(24f, -18f), new Vector2(130f, 130f)), 130f, ButtonColor.White, GameIcons.BackArrow);
         back.gameObject.AddComponent<BackToHomeButton>();
         panel.backButton = back;

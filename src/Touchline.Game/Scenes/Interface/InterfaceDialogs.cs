@@ -16,13 +16,17 @@ internal sealed partial class InterfaceBuild
     private static readonly Vector2 MainButton = new(720f, 170f);
     private static readonly Vector2 SecondButton = new(460f, 116f);
 
+    /// <summary>A dialog's card over the dimmed screen.</summary>
+    private RectTransform DialogCard(Transform content, Vector2 size, Vector2 position, string titleKey, ButtonColor header)
+    {
+        Dim(content, dim);
+        return Card(content, size, position, titleKey, header);
+    }
+
     public LevelSummaryPanel SummaryScreen(Transform parent, bool variant)
     {
-        var (panel, content) = variant
-            ? Screen<DirectLevelSummaryPanel>(parent, "LevelSummary")
-            : Screen<LevelSummaryPanel>(parent, "LevelSummary");
-        Dim(content, dim);
-        var card = Card(content, new Vector2(CardWidth, 1180f), new Vector2(0f, 40f), "LevelCompleted", ButtonColor.Green);
+        var (panel, content) = Screen<LevelSummaryPanel, DirectLevelSummaryPanel>(parent, "LevelSummary", variant);
+        var card = DialogCard(content, new Vector2(CardWidth, 1180f), new Vector2(0f, 40f), "LevelCompleted", ButtonColor.Green);
 
         Label(card, "ScoreCaption", AtTop(220f, new Vector2(700f, 60f)), "Score", 40, muted);
         var score = Counter<Counter>(card, "Score", AtTop(325f, new Vector2(700f, 150f)), "NumberFormat", 100, body);
@@ -56,11 +60,8 @@ internal sealed partial class InterfaceBuild
 
     public RevivePanel ReviveScreen(Transform parent, bool variant)
     {
-        var (panel, content) = variant
-            ? Screen<RetryRevivePanel>(parent, "Revive")
-            : Screen<RevivePanel>(parent, "Revive");
-        Dim(content, dim);
-        var card = Card(content, new Vector2(CardWidth, 900f), new Vector2(0f, 40f), "ReviveTitle", ButtonColor.Red);
+        var (panel, content) = Screen<RevivePanel, RetryRevivePanel>(parent, "Revive", variant);
+        var card = DialogCard(content, new Vector2(CardWidth, 900f), new Vector2(0f, 40f), "ReviveTitle", ButtonColor.Red);
         Label(card, "Caught", AtTop(250f, new Vector2(800f, 100f)), "LevelFailed", 64, body);
         var message = Label(card, "Message", AtTop(370f, new Vector2(780f, 140f)), variant ? "RetryMessage" : "ReviveMessage", 46, muted, bold: false);
         message.wrap = true;
@@ -76,8 +77,7 @@ internal sealed partial class InterfaceBuild
     public RewardPanel RewardScreen(Transform parent)
     {
         var (panel, content) = Screen<RewardPanel>(parent, "Reward");
-        Dim(content, dim);
-        var card = Card(content, new Vector2(CardWidth, 1200f), new Vector2(0f, 40f), "RewardTitle", ButtonColor.Purple);
+        var card = DialogCard(content, new Vector2(CardWidth, 1200f), new Vector2(0f, 40f), "RewardTitle", ButtonColor.Purple);
         panel.subtitleLockedText = Label(card, "SubtitleLocked", AtTop(240f, new Vector2(880f, 80f)), "RewardSubtitleLocked", 46, body);
         panel.subtitleUnlockedText = Label(card, "SubtitleUnlocked", AtTop(240f, new Vector2(880f, 80f)), "RewardSubtitleUnlocked", 46, body);
 
@@ -109,8 +109,7 @@ internal sealed partial class InterfaceBuild
 
     private void FillSettings(SettingsPanel panel, Transform content)
     {
-        Dim(content, dim);
-        var card = Card(content, new Vector2(CardWidth, 1460f), new Vector2(0f, 0f), "Settings", ButtonColor.Blue);
+        var card = DialogCard(content, new Vector2(CardWidth, 1460f), new Vector2(0f, 0f), "Settings", ButtonColor.Blue);
         var back = IconButton(card, "BackToHomeButton", UIPlacement.At(TopLeft, new Vector2(24f, -18f), new Vector2(130f, 130f)), 130f, ButtonColor.White, GameIcons.BackArrow);
         back.gameObject.AddComponent<BackToHomeButton>();
         ScreenAction.Declare(back, ScreenActionKind.Back);

@@ -15,8 +15,7 @@ internal sealed partial class InterfaceBuild
         var holder = UIBuilder.CreateRect(parent, "FocusPause");
         var pause = holder.gameObject.AddComponent<FocusPause>();
         var content = UIBuilder.CreateRect(holder, "Card");
-        Dim(content, dim);
-        var card = Card(content, new Vector2(CardWidth, 640f), Vector2.Zero, "PauseTitle", ButtonColor.Blue);
+        var card = DialogCard(content, new Vector2(CardWidth, 640f), Vector2.Zero, "PauseTitle", ButtonColor.Blue);
         var hint = Label(card, "Hint", AtTop(400f, new Vector2(820f, 380f)), "PauseHint", 50, body, bold: false);
         hint.wrap = true;
         pause.card = content.gameObject;

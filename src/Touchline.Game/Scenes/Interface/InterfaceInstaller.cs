@@ -54,7 +54,7 @@ public static class InterfaceInstaller
     }
 
     /// <summary>Builds every interface object under <paramref name="root"/> (call inside the engine's deferred-activation scope).</summary>
-    public static InterfaceScreens Build(Transform? root, InterfaceDesign design, InterfaceForms forms)
+    public static InterfaceScreens Build(Transform? root, InterfaceDesign design, InterfaceForms forms, bool tapToStart = false)
     {
         var screens = new InterfaceScreens();
         var links = LinkSettings.Load();
@@ -90,7 +90,7 @@ public static class InterfaceInstaller
 
         var build = new InterfaceBuild(design, screens);
         // The overlay lies under the level screen, so its back arrow leaves the level rather than starting it.
-        screens.tapToStart = build.TapToStartOverlay(parent);
+        screens.tapToStart = build.TapToStartOverlay(parent, tapToStart);
         screens.level = build.LevelScreen(parent);
         screens.home = build.HomeScreen(parent, forms.homeVariant);
         screens.summary = build.SummaryScreen(parent, forms.summaryVariant);

@@ -65,23 +65,13 @@ internal sealed partial class InterfaceBuild
     }
 
     /// <summary>
-    /// The gameplay's tap-to-start object moves onto the canvas and gets a full-screen tap area and
-    /// a hint; its tap switches it off, so both go with it.
+    /// The overlay that holds the game until tapped: a full-screen tap area and a hint. Its tap
+    /// switches it off, so both go with it.
     /// </summary>
-    public TapToStart? TapToStartOverlay(Transform parent)
+    public TapToStart TapToStartOverlay(Transform parent, bool shown)
     {
-        var tap = GameObject.FindObjectOfType<TapToStart>(includeInactive: true);
-        if (tap is null)
-        {
-            return null;
-        }
-
-        var overlay = tap.gameObject;
-        overlay.layer = UIBuilder.Layer;
-        overlay.transform.SetParent(parent, false);
-        var rect = overlay.GetComponent<RectTransform>() ?? overlay.AddComponent<RectTransform>();
-        UIPlacement.Fill().ApplyTo(rect);
-
+        var overlay = UIBuilder.CreateRect(parent, "TapToStart").gameObject;
+        var tap = overlay.AddComponent<TapToStart>();
         var area = UIBuilder.CreateImage(overlay.transform, "TapArea", UIPlacement.Fill(-400f, -400f, -400f, -400f), Color.Clear);
         var tapButton = area.gameObject.AddComponent<Button>();
         tapButton.onClick.AddListener(tap.Tap);
@@ -89,16 +79,16 @@ internal sealed partial class InterfaceBuild
         // Where the home screen's play button sits, so that button covers the hint whenever home shows.
         var pill = UIBuilder.CreateImage(overlay.transform, "HintBackground", AtBottom(PlayButtonY, PlayButtonSize - new Vector2(24f, 24f)), new Color(0.05f, 0.07f, 0.19f, 0.6f), null, 90f);
         pill.raycastTarget = false;
-        ShadowLabel(pill.transform, "Hint", UIPlacement.Fill(20f, 0f, 20f, 0f), "TapToStart", 68, Color.White, shadow);
+        // Display-sized already: under the larger-text setting it would no longer fit its pill.
+        ShadowLabel(pill.transform, "Hint", UIPlacement.Fill(20f, 0f, 20f, 0f), "TapToStart", 68, Color.White, shadow).followsSizeMultiplier = false;
         pill.gameObject.AddComponent<UIPulseAnimation>().autoPlay = true;
+        overlay.SetActive(shown);
         return tap;
     }
 
     public HomePanel HomeScreen(Transform parent, bool variant)
     {
-        var (panel, content) = variant
-            ? Screen<TimeScaleHomePanel>(parent, "HomeScreen")
-            : Screen<HomePanel>(parent, "HomeScreen");
+        var (panel, content) = Screen<HomePanel, TimeScaleHomePanel>(parent, "HomeScreen", variant);
 
         // What the home screen shows between levels; it stays shown during a level, so this part steps aside.
         var decorations = UIBuilder.CreateRect(content, "Decorations");

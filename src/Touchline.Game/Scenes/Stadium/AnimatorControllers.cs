@@ -33,16 +33,14 @@ public static class AnimatorControllers
 
     private static AnimatorController BuildFootballer()
     {
-        var c = Motor(new AnimatorController("Footballer"))
+        var c = Leaps(Motor(new AnimatorController("Footballer"))
             .Bool(AnimatorNames.Dance1)
             .Bool(AnimatorNames.Dance4)
             .Bool(AnimatorNames.Carry)
             .State(AnimatorNames.Grounded)
             .State(AnimatorNames.Airborne)
             .State(AnimatorNames.Dance1, 1.6f)
-            .State(AnimatorNames.Dance4, 1.2f)
-            .Transition(AnimatorNames.Grounded, AnimatorNames.Airborne, t => t.IfNot(AnimatorNames.OnGround))
-            .Transition(AnimatorNames.Airborne, AnimatorNames.Grounded, t => t.If(AnimatorNames.OnGround).Duration(0.1f))
+            .State(AnimatorNames.Dance4, 1.2f))
             .Transition(AnimatorNames.Grounded, AnimatorNames.Dance1, t => t.If(AnimatorNames.Dance1).Duration(0.15f))
             .Transition(AnimatorNames.Dance1, AnimatorNames.Grounded, t => t.IfNot(AnimatorNames.Dance1).Duration(0.1f))
             .AnyState(AnimatorNames.Dance4, t => t.If(AnimatorNames.Dance4).Duration(0.2f))
@@ -52,29 +50,25 @@ public static class AnimatorControllers
 
     private static AnimatorController BuildSoccerPlayer()
     {
-        var c = Motor(new AnimatorController("SoccerPlayer"))
+        var c = Leaps(Motor(new AnimatorController("SoccerPlayer"))
             .Bool(AnimatorNames.SoccerIdle)
             .State(AnimatorNames.Grounded)
             .State(AnimatorNames.SoccerIdle, 1.8f, loop: false)
             .State(AnimatorNames.Airborne)
             .Transition(AnimatorNames.Grounded, AnimatorNames.SoccerIdle, t => t.If(AnimatorNames.SoccerIdle).Duration(0.2f))
-            .Transition(AnimatorNames.SoccerIdle, AnimatorNames.Grounded, t => t.ExitTime(1f).Duration(0.2f))
-            .Transition(AnimatorNames.Grounded, AnimatorNames.Airborne, t => t.IfNot(AnimatorNames.OnGround))
-            .Transition(AnimatorNames.Airborne, AnimatorNames.Grounded, t => t.If(AnimatorNames.OnGround).Duration(0.1f));
+            .Transition(AnimatorNames.SoccerIdle, AnimatorNames.Grounded, t => t.ExitTime(1f).Duration(0.2f)));
         return Falls(c);
     }
 
     private static AnimatorController BuildGuard()
     {
-        var c = Motor(new AnimatorController("Guard"))
+        var c = Leaps(Motor(new AnimatorController("Guard"))
             .Trigger(AnimatorNames.Tackle)
             .State(AnimatorNames.Grounded)
             .State(AnimatorNames.Tackle, 0.7f, loop: false)
             .State(AnimatorNames.Airborne)
             .Transition(AnimatorNames.Grounded, AnimatorNames.Tackle, t => t.If(AnimatorNames.Tackle).Duration(0.05f))
-            .Transition(AnimatorNames.Tackle, AnimatorNames.Grounded, t => t.ExitTime(1f).Duration(0.1f))
-            .Transition(AnimatorNames.Grounded, AnimatorNames.Airborne, t => t.IfNot(AnimatorNames.OnGround))
-            .Transition(AnimatorNames.Airborne, AnimatorNames.Grounded, t => t.If(AnimatorNames.OnGround).Duration(0.1f));
+            .Transition(AnimatorNames.Tackle, AnimatorNames.Grounded, t => t.ExitTime(1f).Duration(0.1f)));
         Falls(c);
         for (var n = 1; n <= 7; n++)
         {
@@ -109,6 +103,11 @@ public static class AnimatorControllers
             .Float("JumpLeg")
             .Bool("Crouch")
             .Bool(AnimatorNames.OnGround, true);
+
+    // Off the ground when the motor says so, and back down.
+    private static AnimatorController Leaps(AnimatorController c) =>
+        c.Transition(AnimatorNames.Grounded, AnimatorNames.Airborne, t => t.IfNot(AnimatorNames.OnGround))
+            .Transition(AnimatorNames.Airborne, AnimatorNames.Grounded, t => t.If(AnimatorNames.OnGround).Duration(0.1f));
 
     // Seven ways to go down, each a trigger from any state; the body then lies still.
     private static AnimatorController Falls(AnimatorController c)

@@ -17,10 +17,11 @@ internal static class CameraRigBuilder
     public const string RigName = "CameraRig";
     public const string CameraName = "Main Camera";
 
-    public static Camera Build(StadiumDesign design, out GameObject rig)
+    public static Camera Build(StadiumDesign design, Transform? parent, out GameObject rig)
     {
         var c = design.camera;
         rig = new GameObject(RigName);
+        rig.transform.SetParent(parent, false);
         rig.transform.position = PivotFor(design, design.runUpPoint);
         rig.transform.rotation = Mathf.Euler(c.angleIntro, 0f, 0f);
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Touchline.Content;
 using Touchline.Engine;
+using Touchline.Engine.Animation;
 using Touchline.Engine.Rendering;
+using Touchline.Gameplay;
 using Touchline.Scenes.Design;
 
 namespace Touchline.Scenes.Stadium;
 
-/// <summary>Fills the stands: one object per spectator on its seat, drawn by a few instanced renderers.</summary>
+/// <summary>Fills the stands: one cheering object per spectator on its seat, drawn by a few instanced renderers.</summary>
 internal static class CrowdBuilder
 {
     public static CrowdPoser Build(StadiumDesign design, Transform parent, IReadOnlyList<GameObject> stands, List<GameObject> spectators)
@@ -57,6 +59,7 @@ internal static class CrowdBuilder
             spectator.transform.SetParent(stands[(int)seat.side].transform, false);
             spectator.transform.localPosition = seat.position + jitter;
             spectator.transform.localRotation = Mathf.Euler(0f, seat.yaw + (StadiumLayout.Hash01(c.seed, i, 3) - 0.5f) * 16f, 0f);
+            Cheer(spectator);
             spectators.Add(spectator);
             figures.Add(spectator.transform);
 
@@ -87,5 +90,14 @@ internal static class CrowdBuilder
         poser.skins = skins.ToArray();
         poser.heights = heights.ToArray();
         return poser;
+    }
+
+    /// <summary>A spectator's cheering: one of the loops at his own pace.</summary>
+    public static void Cheer(GameObject spectator)
+    {
+        var animator = spectator.AddComponent<Animator>();
+        animator.runtimeAnimatorController = AnimatorControllers.Spectator;
+        animator.visualOnly = true;
+        spectator.AddComponent<CrowdDude>();
     }
 }

@@ -2,7 +2,7 @@ using Touchline.Engine;
 
 namespace Touchline.Scenes.Stadium;
 
-/// <summary>Builds the static stadium and the camera rig into a context, from its design data.</summary>
+/// <summary>Builds the static stadium into a context, from its design data.</summary>
 public static class EnvironmentBuilder
 {
     public static void Build(StadiumContext context)
@@ -17,8 +17,5 @@ public static class EnvironmentBuilder
         context.pitch = PitchBuilder.Build(design, parent);
         BoardBuilder.Build(design, parent);
         StandBuilder.Build(design, parent, context.stands);
-        CrowdBuilder.Build(design, parent, context.stands, context.spectators);
-        context.mainCamera = CameraRigBuilder.Build(design, out var rig);
-        context.cameraRig = rig;
     }
 }

@@ -1,19 +1,26 @@
 using System.Numerics;
+using Touchline.Content;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
 using Touchline.Scenes.Design;
 
 namespace Touchline.Scenes.Stadium;
 
-/// <summary>Simple procedural looks of the gameplay props: ball, coin, ring marker, flare, stage and hint.</summary>
+/// <summary>Simple procedural looks of the gameplay props, motion and sparkle included: ball, spinning coin, ring marker, spitting flare, stage and hint.</summary>
 internal static class GameplayArt
 {
+    /// <summary>A part of a prop at a place in its own frame.</summary>
+    public static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+    {
+        var child = new GameObject(name);
+        child.transform.SetParent(parent.transform, false);
+        child.transform.localPosition = localPosition;
+        return child;
+    }
+
     public static ShapeRenderer Shape(GameObject parent, string name, ShapeKind kind, Vector3 localPosition, Vector3 size, Color color)
     {
-        var part = new GameObject(name);
-        part.transform.SetParent(parent.transform, false);
-        part.transform.localPosition = localPosition;
-        var renderer = part.AddComponent<ShapeRenderer>();
+        var renderer = Child(parent, name, localPosition).AddComponent<ShapeRenderer>();
         renderer.shape = kind;
         renderer.size = size;
         renderer.color = color;
@@ -58,10 +65,11 @@ internal static class GameplayArt
             color = look.gold,
             rotation = Mathf.Euler(90f, 0f, 0f),
         });
-        var holder = new GameObject("Mesh");
-        holder.transform.SetParent(coin.transform, false);
+        var holder = Child(coin, "Mesh", Vector3.Zero);
         var renderer = holder.AddComponent<ShapeRenderer>();
         renderer.mesh = mesh;
+        // Turning about its upright, as a pick-up does.
+        holder.AddComponent<Spin>().degreesPerSecond = new Vector3(0f, 200f, 0f);
         return renderer;
     }
 
@@ -76,33 +84,39 @@ internal static class GameplayArt
     public static void Flare(GameObject flare, Color color)
     {
         Shape(flare, "Stick", ShapeKind.Cylinder, Vector3.Zero, new Vector3(0.08f, 0.32f, 0.08f), new Color(0.2f, 0.2f, 0.22f));
-        Shape(flare, "Flame", ShapeKind.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.16f), color);
-        var smoke = new GameObject("Smoke");
-        smoke.transform.SetParent(flare.transform, false);
-        smoke.transform.localPosition = new Vector3(0f, 0.22f, 0f);
-        var particles = smoke.AddComponent<ParticleSystem>();
+        var flame = Shape(flare, "Flame", ShapeKind.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.16f), color);
+        var smoke = Stream(flare, "Smoke", new Vector3(0f, 0.22f, 0f), 24f, (1.2f, 2.2f), (0.6f, 1.4f), (0.18f, 0.35f));
+        smoke.endSizeFactor = 3f;
+        smoke.startColor = color.WithAlpha(0.9f);
+        smoke.endColor = new Color(0.85f, 0.85f, 0.88f, 0f);
+        smoke.spreadAngle = 25f;
+        smoke.gravity = new Vector3(0f, 0.6f, 0f);
+
+        // Hot sparks spitting from the burning end.
+        var sparks = Stream(flare, "Sparks", flame.transform.localPosition, 30f, (0.2f, 0.45f), (1.2f, 2.6f), (0.03f, 0.07f));
+        sparks.startColor = new Color(1f, 0.85f, 0.45f);
+        sparks.endColor = color.WithAlpha(0f);
+        sparks.spreadAngle = 55f;
+        sparks.gravity = new Vector3(0f, -3f, 0f);
+    }
+
+    /// <summary>An emitter that runs for as long as its object is on: smoke, sparks, a tail.</summary>
+    public static ParticleSystem Stream(GameObject parent, string name, Vector3 localPosition, float rate, (float Min, float Max) lifetime, (float Min, float Max) speed, (float Min, float Max) size)
+    {
+        var particles = Child(parent, name, localPosition).AddComponent<ParticleSystem>();
         particles.playOnAwake = true;
         particles.loop = true;
         particles.burstCount = 0;
-        particles.rateOverTime = 24f;
-        particles.minLifetime = 1.2f;
-        particles.maxLifetime = 2.2f;
-        particles.minSpeed = 0.6f;
-        particles.maxSpeed = 1.4f;
-        particles.minSize = 0.18f;
-        particles.maxSize = 0.35f;
-        particles.endSizeFactor = 3f;
-        particles.startColor = color.WithAlpha(0.9f);
-        particles.endColor = new Color(0.85f, 0.85f, 0.88f, 0f);
-        particles.spreadAngle = 25f;
-        particles.gravity = new Vector3(0f, 0.6f, 0f);
+        particles.rateOverTime = rate;
+        (particles.minLifetime, particles.maxLifetime) = lifetime;
+        (particles.minSpeed, particles.maxSpeed) = speed;
+        (particles.minSize, particles.maxSize) = size;
+        return particles;
     }
 
     public static ParticleSystem Burst(GameObject parent, string name, Color color, int count, float speed)
     {
-        var holder = new GameObject(name);
-        holder.transform.SetParent(parent.transform, false);
-        var particles = holder.AddComponent<ParticleSystem>();
+        var particles = Child(parent, name, Vector3.Zero).AddComponent<ParticleSystem>();
         particles.burstCount = count;
         particles.minSpeed = speed * 0.5f;
         particles.maxSpeed = speed;
@@ -146,9 +160,7 @@ internal static class GameplayArt
             parts.Box(new Vector3(side * (half.X + 0.02f), 0f, 0f), new Vector3(0.04f, size.Y * 0.55f, size.Z * 0.8f), trim[0]);
             if (look.stageSponsor.Length > 0)
             {
-                var word = new GameObject("Sponsor");
-                word.transform.SetParent(stage.transform, false);
-                word.transform.localPosition = new Vector3(side * (half.X + 0.05f), 0f, 0f);
+                var word = Child(stage, "Sponsor", new Vector3(side * (half.X + 0.05f), 0f, 0f));
                 word.transform.localRotation = Mathf.Euler(0f, side > 0f ? -90f : 90f, 0f);
                 var text = word.AddComponent<TextMesh>();
                 text.text = look.stageSponsor;

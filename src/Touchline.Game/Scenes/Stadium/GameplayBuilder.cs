@@ -1,6 +1,7 @@
 using System.Numerics;
 using Touchline.Audio;
 using Touchline.Camera;
+using Touchline.Content;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Animation;
@@ -54,11 +55,7 @@ public sealed class GameplayBuilder
     public GameController Controller(DifficultyDesign difficulty)
     {
         var controller = Child("GameController").AddComponent<GameController>();
-        controller.attentionGainNormal = difficulty.attentionGainNormal;
-        controller.attentionGainBonusMultiplier = difficulty.attentionGainBonusMultiplier;
-        controller.runnerSpeed = difficulty.runnerSpeed;
-        controller.securitySpawnRate = difficulty.securitySpawnRate;
-        controller.securitySpeed = difficulty.securitySpeed;
+        TuningValues.Apply(controller, difficulty);
         controller.starter = new LevelStart();
         return controller;
     }
@@ -81,38 +78,24 @@ public sealed class GameplayBuilder
         body.tag = "Player";
         body.transform.position = RunUp.start;
         Mover(body, look, AnimatorControllers.Footballer);
-        var motor = body.GetComponent<CharacterMotor>()!;
-        motor.jumpPower = look.jumpPower;
         DressCharacter(body, CharacterKind.Footballer, 10);
 
         var control = body.AddComponent<ThirdPersonUserControl>();
-        control.loseOnSecurityCollision = look.loseOnSecurityCollision;
-        control.progressBallMultiplier = look.progressBallMultiplier;
-        control.coinBonus = look.coinBonus;
-        control.reviveImmunity = look.reviveImmunity;
-        control.catchShake = look.catchShake;
-        control.dragSteerGain = look.dragSteerGain;
-        control.steerSmoothing = look.steerSmoothing;
-        control.danceDelay = look.danceDelay;
-        control.runUpDanceHold = look.runUpDanceHold;
-        control.endDelay = look.endDelay;
+        TuningValues.Apply(control, look);
         control.runUpPoint = RunUp.start;
         control.runUpJumpZ = RunUp.jumpZ;
         control.runUpEndZ = RunUp.endZ;
         control.restartPoint = RunUp.restart;
 
-        var spot = new GameObject("BallSpot");
-        spot.transform.SetParent(body.transform, false);
-        spot.transform.localPosition = look.ballSpot;
-        control.ballSpot = spot.transform;
+        control.ballSpot = GameplayArt.Child(body, "BallSpot", look.ballSpot).transform;
 
-        var ring = new GameObject("Ring");
-        ring.transform.SetParent(body.transform, false);
-        ring.transform.localPosition = new Vector3(0f, 0.02f, 0f);
+        var ring = GameplayArt.Child(body, "Ring", new Vector3(0f, 0.02f, 0f));
         GameplayArt.Ring(ring, look.ringRadius, look.ringColor);
-        ring.AddComponent<Animator>().runtimeAnimatorController = AnimatorControllers.Ring;
+        var ringAnimator = ring.AddComponent<Animator>();
+        ringAnimator.runtimeAnimatorController = AnimatorControllers.Ring;
+        ring.AddComponent<RingMarkerPoser>().animator = ringAnimator;
         ring.SetActive(false);
-        control.circleAnim = ring.GetComponent<Animator>();
+        control.circleAnim = ringAnimator;
 
         var sparkles = GameplayArt.Burst(body, "VictorySparkles", look.sparkleColor, 60, 5f);
         sparkles.transform.localPosition = new Vector3(0f, 1.4f, 0f);
@@ -122,12 +105,7 @@ public sealed class GameplayBuilder
         sparkles.gameObject.SetActive(false);
         control.victorySparkles = sparkles;
 
-        var alt = new GameObject("AltCollider");
-        alt.transform.SetParent(body.transform, false);
-        alt.transform.localPosition = new Vector3(0f, 0.15f, 0f);
-        alt.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.3f, look.height);
-        alt.SetActive(false);
-        control.altCollider = alt;
+        control.altCollider = LyingCollider(body, "AltCollider", look.height);
         return control;
     }
 
@@ -145,15 +123,10 @@ public sealed class GameplayBuilder
         sphere.bounciness = look.bounciness;
         GameplayArt.Ball(ball, look);
 
-        var trail = GameplayArt.Burst(ball, "Trail", look.trail, 0, 0.4f);
-        trail.loop = true;
-        trail.playOnAwake = true;
         // A comet tail thick enough to read from the on-field framing.
-        trail.rateOverTime = 70f;
-        trail.minLifetime = 0.3f;
-        trail.maxLifetime = 0.6f;
-        trail.minSize = look.radius * 1.2f;
-        trail.maxSize = look.radius * 1.8f;
+        var trail = GameplayArt.Stream(ball, "Trail", Vector3.Zero, 70f, (0.3f, 0.6f), (0.2f, 0.4f), (look.radius * 1.2f, look.radius * 1.8f));
+        trail.startColor = look.trail;
+        trail.endColor = look.trail.WithAlpha(0f);
         trail.endSizeFactor = 0.1f;
         trail.gravity = Vector3.Zero;
         trail.spreadAngle = 180f;
@@ -207,17 +180,11 @@ public sealed class GameplayBuilder
         guard.transform.position = look.template;
         Mover(guard, look, AnimatorControllers.Guard);
         var agent = guard.AddComponent<NavMeshAgent>();
-        agent.speed = look.agentSpeed;
-        agent.acceleration = look.agentAcceleration;
+        TuningValues.Apply(agent, look);
         agent.radius = look.radius;
         DressCharacter(guard, CharacterKind.Guard, 0);
 
-        var fallen = new GameObject("FallenCollider");
-        fallen.transform.SetParent(guard.transform, false);
-        fallen.transform.localPosition = new Vector3(0f, 0.15f, 0f);
-        fallen.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.3f, look.height);
-        fallen.SetActive(false);
-
+        var fallen = LyingCollider(guard, "FallenCollider", look.height);
         var chase = guard.AddComponent<ChaseBehavior>();
         chase.target = target;
         chase.altCollider = fallen;
@@ -238,9 +205,7 @@ public sealed class GameplayBuilder
         var solid = coin.AddComponent<SphereCollider>();
         solid.radius = look.radius;
         solid.bounciness = 0.5f;
-        var pickup = new GameObject("Pickup");
-        pickup.transform.SetParent(coin.transform, false);
-        var trigger = pickup.AddComponent<SphereCollider>();
+        var trigger = GameplayArt.Child(coin, "Pickup", Vector3.Zero).AddComponent<SphereCollider>();
         trigger.radius = look.pickupRadius;
         trigger.isTrigger = true;
 
@@ -291,10 +256,7 @@ public sealed class GameplayBuilder
         var look = design.props;
         var hint = Child("DragIndicator");
         hint.transform.position = look.dragIndicator;
-        var label = new GameObject("Label");
-        label.transform.SetParent(hint.transform, false);
-        label.transform.localPosition = look.hintLabel;
-        var text = label.AddComponent<TextMesh>();
+        var text = GameplayArt.Child(hint, "Label", look.hintLabel).AddComponent<TextMesh>();
         text.text = Localized("DragToMove");
         text.size = 0.22f;
         text.color = look.hintColor;
@@ -312,14 +274,6 @@ public sealed class GameplayBuilder
         return indicator;
     }
 
-    public TapToStart TapToStart(bool shown)
-    {
-        var overlay = Child("TapToStart");
-        var tap = overlay.AddComponent<TapToStart>();
-        overlay.SetActive(shown);
-        return tap;
-    }
-
     /// <summary>A raised stage the run-up starts on, so the footballer jumps down onto the pitch.</summary>
     public GameObject Stage()
     {
@@ -331,14 +285,15 @@ public sealed class GameplayBuilder
         return stage;
     }
 
-    /// <summary>The follow rig, its shake and the screen effects, on the scene's camera objects.</summary>
-    public CamSoccer CameraRig(GameObject rig, Transform target, StadiumCameraValues intro)
+    /// <summary>
+    /// The camera with its follow rig, its shake and the screen effects; <paramref name="buildRig"/>
+    /// makes the pivot and its camera under the parent it is given.
+    /// </summary>
+    public CamSoccer CameraRig(Func<Transform, GameObject> buildRig, Transform target, StadiumCameraValues intro)
     {
         // The shake holds its parent still, so the rig hangs under a root nothing else moves.
         var shakeRoot = new GameObject("CameraShakeRoot");
-        shakeRoot.transform.SetParent(rig.transform.parent, false);
-        shakeRoot.transform.position = Vector3.Zero;
-        rig.transform.SetParent(shakeRoot.transform, true);
+        var rig = buildRig(shakeRoot.transform);
 
         var look = design.camera;
         var cam = rig.AddComponent<CamSoccer>();
@@ -368,17 +323,6 @@ public sealed class GameplayBuilder
         return cam;
     }
 
-    public static void Spectators(IEnumerable<GameObject> spectators)
-    {
-        foreach (var spectator in spectators)
-        {
-            var animator = spectator.GetComponent<Animator>() ?? spectator.AddComponent<Animator>();
-            animator.runtimeAnimatorController = AnimatorControllers.Spectator;
-            animator.visualOnly = true;
-            spectator.AddComponent<CrowdDude>();
-        }
-    }
-
     private static string Localized(string key) => string.IsNullOrEmpty(key) ? string.Empty : LocalizationManager.Localize(key);
 
     private TextMesh[] PopupTexts(GameObject pool, int count, Func<int, string> text, Color color, float size)
@@ -387,9 +331,7 @@ public sealed class GameplayBuilder
         var height = design.popups.height;
         for (var i = 0; i < count; i++)
         {
-            var popup = new GameObject("Popup" + i);
-            popup.transform.SetParent(pool.transform, false);
-            popup.transform.localPosition = new Vector3(0f, height, 0f);
+            var popup = GameplayArt.Child(pool, "Popup" + i, new Vector3(0f, height, 0f));
             var label = popup.AddComponent<TextMesh>();
             label.text = text(i);
             label.size = size;
@@ -413,6 +355,15 @@ public sealed class GameplayBuilder
         return child;
     }
 
+    // The body's shape once down: a flat box along the ground, switched on by the fall.
+    private static GameObject LyingCollider(GameObject body, string name, float height)
+    {
+        var lying = GameplayArt.Child(body, name, new Vector3(0f, 0.15f, 0f));
+        lying.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.3f, height);
+        lying.SetActive(false);
+        return lying;
+    }
+
     private static void Mover(GameObject body, GameplayDesign.MoverSection look, AnimatorController controller)
     {
         var rigidbody = body.AddComponent<Rigidbody>();
@@ -422,9 +373,7 @@ public sealed class GameplayBuilder
         capsule.height = look.height;
         capsule.center = new Vector3(0f, look.height / 2f, 0f);
         body.AddComponent<Animator>().runtimeAnimatorController = controller;
-        var motor = body.AddComponent<CharacterMotor>();
-        motor.moveSpeed = look.moveSpeed;
-        motor.turnSpeed = look.turnSpeed;
+        TuningValues.Apply(body.AddComponent<CharacterMotor>(), look);
         body.AddComponent<BlobShadow>().radius = look.radius * 1.6f;
     }
 

@@ -13,7 +13,7 @@ namespace Touchline.Scenes.Stadium;
 
 /// <summary>
 /// Adds the gameplay to the stadium: the level flow and its curves, the footballer, ball, players,
-/// guards, coins, popups, props, the camera rig's behaviour, the crowd's cheering and the feedback.
+/// guards, coins, popups, props, the camera rig's behaviour and the feedback.
 /// Call it inside the scene's deferred-activation scope.
 /// </summary>
 public static class GameplayInstaller
@@ -37,16 +37,17 @@ public static class GameplayInstaller
         {
             designRoot = context.designRoot,
             gameplayRoot = context.gameplayRoot,
-            cameraRig = context.cameraRig,
+            cameraRig = parent =>
+            {
+                context.mainCamera = CameraRigBuilder.Build(context.design, parent, out var rig);
+                context.cameraRig = rig;
+                return rig;
+            },
             introCamera = new StadiumCameraValues(camera.angleIntro, camera.zoomIntro, camera.zDeltaIntro),
             runUp = RunUpMarks.From(context.design),
             pitchHalfSize = context.pitchHalfSize,
-            spectators = context.spectators,
-            tapToStart = context.options.tapToStart,
-            placeholderFootballer = context.placeholderFootballer,
             dressCharacter = (body, kind, number) => Dress(body, kind, number, looks),
         });
-        context.placeholderFootballer = null;
         installed.Add(context, builder);
         return builder;
     }
@@ -58,11 +59,6 @@ public static class GameplayInstaller
         StartupTimings.Mark("gameplay design");
         var half = site.pitchHalfSize;
         NavMesh.SetWalkableArea(new Rect(-half.X, -half.Y, half.X * 2f, half.Y * 2f));
-
-        if (site.placeholderFootballer is { } placeholder)
-        {
-            GameObject.Destroy(placeholder);
-        }
 
         var builder = new GameplayBuilder(design, site.gameplayRoot) { RunUp = site.runUp };
         if (site.dressCharacter is { } dress)
@@ -87,14 +83,11 @@ public static class GameplayInstaller
         StartupTimings.Mark("props");
         Walls(site.gameplayRoot, half + new Vector2(design.props.boundaryMargin));
         builder.Hint(shown: GameState.Default.Get<LevelIndexSavable>().Value == 0);
-        builder.TapToStart(site.tapToStart);
-        if (site.cameraRig is { } rig)
+        if (site.cameraRig is { } buildRig)
         {
-            builder.CameraRig(rig, footballer.transform, site.introCamera);
+            builder.CameraRig(buildRig, footballer.transform, site.introCamera);
         }
 
-        GameplayBuilder.Spectators(site.spectators);
-        StartupTimings.Mark("spectators");
         return builder;
     }
 

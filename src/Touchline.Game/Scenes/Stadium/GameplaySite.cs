@@ -13,8 +13,8 @@ public sealed class GameplaySite
     /// <summary>Parent of every gameplay object.</summary>
     public GameObject gameplayRoot = null!;
 
-    /// <summary>The camera pivot whose first child is the main camera; null leaves the view alone.</summary>
-    public GameObject? cameraRig;
+    /// <summary>Builds the camera pivot, its first child the main camera, under the parent it is given; null leaves the view alone.</summary>
+    public Func<Transform, GameObject>? cameraRig;
 
     /// <summary>The intro framing the camera starts in.</summary>
     public StadiumCameraValues introCamera = new(60f, -3f, 1f);
@@ -24,15 +24,6 @@ public sealed class GameplaySite
 
     /// <summary>Half extents of the pitch (x across, y along z), centred on the origin.</summary>
     public Vector2 pitchHalfSize = new(10f, 15f);
-
-    /// <summary>Spectator objects in the stands; each gets the cheering behaviour.</summary>
-    public IReadOnlyList<GameObject> spectators = Array.Empty<GameObject>();
-
-    /// <summary>Whether the tap-to-start overlay holds the game at the start.</summary>
-    public bool tapToStart;
-
-    /// <summary>A stand-in figure the real footballer replaces.</summary>
-    public GameObject? placeholderFootballer;
 
     /// <summary>Dresses a character object as its kind with a shirt number; null keeps plain figures.</summary>
     public Action<GameObject, CharacterKind, int>? dressCharacter;

@@ -34,28 +34,15 @@ public static class StadiumLayout
             var depthIn = start + s.rowDepth * 0.55f;
             var y = RowTop(s, row);
 
-            // End rows run the whole width, corners included.
-            var endHalf = halfW + start + s.rowDepth;
-            foreach (var side in new[] { StandSide.North, StandSide.South })
+            // End rows run the whole width, corners included; side rows stop where the end rows begin.
+            foreach (var side in new[] { StandSide.North, StandSide.South, StandSide.East, StandSide.West })
             {
-                var sign = side == StandSide.North ? 1f : -1f;
-                var z = sign * (halfL + depthIn);
-                foreach (var x in Along(endHalf, s.seatSpacing))
+                var end = side is StandSide.North or StandSide.South;
+                var sign = side is StandSide.North or StandSide.East ? 1f : -1f;
+                var across = sign * ((end ? halfL : halfW) + depthIn);
+                foreach (var along in Along(end ? halfW + start + s.rowDepth : halfL + start, s.seatSpacing))
                 {
-                    var position = new Vector3(x, y, z);
-                    seats.Add(new StandSeat(side, row, position, FacingPitch(position, halfW, halfL, side)));
-                }
-            }
-
-            // Side rows stop where the end rows begin.
-            var sideHalf = halfL + start;
-            foreach (var side in new[] { StandSide.East, StandSide.West })
-            {
-                var sign = side == StandSide.East ? 1f : -1f;
-                var x = sign * (halfW + depthIn);
-                foreach (var z in Along(sideHalf, s.seatSpacing))
-                {
-                    var position = new Vector3(x, y, z);
+                    var position = end ? new Vector3(along, y, across) : new Vector3(across, y, along);
                     seats.Add(new StandSeat(side, row, position, FacingPitch(position, halfW, halfL, side)));
                 }
             }

@@ -46,7 +46,7 @@ public sealed class DesignWatcherTests : IDisposable
     // A speed or gain that turns negative on a later level would run guards backwards or drain the gauge.
     [InlineData(DifficultyDesign.FileName, "{\n  \"runnerSpeed\": { \"keys\": [ { \"time\": 0, \"value\": 1 } ] },\n  \"securitySpeed\": { \"keys\": [ { \"time\": 0, \"value\": 1 }, { \"time\": 50, \"value\": -0.5 } ] }\n}", 3, "securitySpeed")]
     [InlineData(DifficultyDesign.FileName, "{\n  \"attentionGainNormal\": { \"keys\": [ { \"time\": 0, \"value\": -1 } ] }\n}", 2, "attentionGainNormal")]
-    public void A_broken_file_is_refused_naming_its_line_and_field(string fileName, string text, int line, string field)
+    public void ABrokenFileIsRefusedNamingItsLineAndField(string fileName, string text, int line, string field)
     {
         var fault = Watched(fileName).TryApply(text);
 
