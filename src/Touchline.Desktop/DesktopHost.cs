@@ -9,7 +9,6 @@ using Touchline.Desktop.Replays;
 using Touchline.Desktop.Scripting;
 using Touchline.Desktop.Tuning;
 using Touchline.Save;
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
 using Touchline.Scenes.Design;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Raylib_cs;
-using Touchline.Engine;
 using GamepadButton = Touchline.Engine.GamepadButton;
 
 namespace Touchline.Desktop;

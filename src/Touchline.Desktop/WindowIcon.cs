@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Touchline.Content.Icons;
-using Touchline.Engine;
 using Texture2D = Touchline.Engine.Rendering.Texture2D;
 
 namespace Touchline.Desktop;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine;
 
 /// <summary>An axis-aligned rectangle; on screen the origin is the bottom left and y grows upwards.</summary>

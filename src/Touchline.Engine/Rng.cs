@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine;
 
 /// <summary>The one seeded random source of the game, so a run with the same seed repeats exactly.</summary>

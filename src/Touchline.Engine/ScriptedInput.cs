@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine;
 
 /// <summary>An input source driven by code: tests, the autoplay bot and the script driver press and move through it.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine;
 
 /// <summary>Position, rotation and scale relative to a parent, with cached world maths.</summary>

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Touchline.Engine;
 using Touchline.Engine.Audio;
 
 namespace Touchline.Desktop.Audio;

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Gameplay;
 using Touchline.Save;
 
@@ -25,12 +23,12 @@ public sealed class AutoplayBot : IDisposable
     private float nextRunAt = float.PositiveInfinity;
     private LevelResult lastResult = LevelResult.Exited;
     private bool pressed;
-    private bool disposed;
     private TapToStart? overlay;
     private bool handedBackHome;
     private double lastProgressAt;
     private MemoryFigure? memoryAtMark;
     private int lastStartedLevel;
+    private readonly EventListeners listeners = new();
 
     public AutoplayBot(ScriptedInput input, AutoplaySettings settings, TextWriter output)
     {
@@ -39,10 +37,11 @@ public sealed class AutoplayBot : IDisposable
         this.output = output;
         pilot = new AutoplayPilot(settings.Seed);
         screens = new ScreenPilot(input, settings.Seed + 1);
-        LevelStarted.AddListener(OnLevelStarted);
-        LevelFinished.AddListener(OnLevelFinished);
-        ReviveUsed.AddListener(OnReviveUsed);
-        LevelTransitionFinished.AddListener(OnLevelTransitionFinished);
+        listeners
+            .Add<LevelStarted>(OnLevelStarted)
+            .Add<LevelFinished>(OnLevelFinished)
+            .Add<ReviveUsed>(OnReviveUsed)
+            .Add<LevelTransitionFinished>(OnLevelTransitionFinished);
     }
 
     public bool IsFinished { get; private set; }
@@ -144,19 +143,7 @@ public sealed class AutoplayBot : IDisposable
         input.Move(origin + pilot.DragFor(direction));
     }
 
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        LevelStarted.RemoveListener(OnLevelStarted);
-        LevelFinished.RemoveListener(OnLevelFinished);
-        ReviveUsed.RemoveListener(OnReviveUsed);
-        LevelTransitionFinished.RemoveListener(OnLevelTransitionFinished);
-    }
+    public void Dispose() => listeners.RemoveAll();
 
     private Vector2 Origin() => DragOrigin != Vector2.Zero ? DragOrigin : new Vector2(Screen.width / 2f, Screen.height / 2f);
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Touchline.Engine;
 using Touchline.Engine.Navigation;
 using Touchline.Gameplay;
 using EngineCamera = Touchline.Engine.Rendering.Camera;

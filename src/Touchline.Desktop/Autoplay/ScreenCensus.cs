@@ -1,4 +1,3 @@
-using Touchline.Engine;
 using Touchline.UI;
 
 namespace Touchline.Desktop.Autoplay;

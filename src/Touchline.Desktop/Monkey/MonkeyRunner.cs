@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Touchline.Core;
 using Touchline.Desktop.Autoplay;
-using Touchline.Engine;
 using Touchline.Engine.UI;
 using Touchline.Gameplay;
 using Touchline.UI;
@@ -38,7 +36,7 @@ public sealed class MonkeyRunner : IDisposable
     private double homingSince = -1;
     private double nextHomingAt;
     private bool pressed;
-    private bool disposed;
+    private readonly EventListeners listeners = new();
     private int framesThrown;
 
     public MonkeyRunner(ScriptedInput input, MonkeySettings settings, TextWriter output)
@@ -49,8 +47,7 @@ public sealed class MonkeyRunner : IDisposable
         hand = new MonkeyHand(input, settings.Seed, TapTargets.Reachable);
         pilot = new ScreenPilot(input, settings.Seed + 1) { DeclineRevives = true };
         exceptionsBefore = EngineLoop.LoggedExceptions;
-        LevelStarted.AddListener(OnLevelStarted);
-        LevelFinished.AddListener(OnLevelFinished);
+        listeners.Add<LevelStarted>(OnLevelStarted).Add<LevelFinished>(OnLevelFinished);
     }
 
     public bool IsFinished { get; private set; }
@@ -98,17 +95,7 @@ public sealed class MonkeyRunner : IDisposable
         GoHome();
     }
 
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        LevelStarted.RemoveListener(OnLevelStarted);
-        LevelFinished.RemoveListener(OnLevelFinished);
-    }
+    public void Dispose() => listeners.RemoveAll();
 
     private void NoteScreens()
     {

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Desktop.Monkey;
 
 /// <summary>Where a tap would press a control, and whether the control is a plain tap area rather than a button.</summary>

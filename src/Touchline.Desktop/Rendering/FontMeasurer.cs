@@ -1,4 +1,3 @@
-using Touchline.Engine;
 using Touchline.Engine.UI;
 
 namespace Touchline.Desktop.Rendering;

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Touchline.Engine;
 
 namespace Touchline.Desktop.Rendering;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using EngineColor = Touchline.Engine.Color;
 
 namespace Touchline.Desktop.Rendering;

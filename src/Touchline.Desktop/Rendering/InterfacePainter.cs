@@ -1,7 +1,5 @@
-using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using Touchline.Engine;
 using Touchline.Engine.Rendering;
 using Touchline.Engine.UI;
 using Color = Raylib_cs.Color;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Touchline.Engine;
 using RayColor = Raylib_cs.Color;
 
 namespace Touchline.Desktop.Rendering;

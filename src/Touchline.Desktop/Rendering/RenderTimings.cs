@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Touchline.Engine;
 
 namespace Touchline.Desktop.Rendering;
 

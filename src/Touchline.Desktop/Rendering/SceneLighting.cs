@@ -1,6 +1,3 @@
-using System.Numerics;
-using Touchline.Engine;
-
 namespace Touchline.Desktop.Rendering;
 
 /// <summary>The light and fog of one frame, in engine space.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Touchline.Engine.Rendering;
 using EngineCamera = Touchline.Engine.Rendering.Camera;

@@ -144,11 +144,15 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A full-screen pass at its cheapest: one read of its texture per pixel.</summary>
-    public const string PlainScreenFragment = """
-        #version 330
+    /// <summary>What every full-screen fragment pass reads: the quad's texture coordinate and the picture.</summary>
+    private const string ScreenPassInputs = """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+
+        """;
+
+    /// <summary>A full-screen pass at its cheapest: one read of its texture per pixel.</summary>
+    public const string PlainScreenFragment = "#version 330\n" + ScreenPassInputs + """
         out vec4 finalColor;
         void main()
         {
@@ -185,10 +189,7 @@ internal static class ShaderSources
     /// One wide blur in a single pass: the centre and two rings of bilinear taps, the spacing set
     /// by <c>spread</c> (in texels of the small target), so bloom needs no ping-pong passes.
     /// </summary>
-    public const string BlurFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
+    public const string BlurFragment = "#version 330\n" + ScreenPassInputs + """
         uniform vec2 spread;
         out vec4 finalColor;
         void main()
@@ -218,9 +219,7 @@ internal static class ShaderSources
     public static string Overlay(bool bloom, bool vignette) =>
         "#version 330\n" + (bloom ? "#define BLOOM\n" : string.Empty) + (vignette ? "#define VIGNETTE\n" : string.Empty) + OverlayBody;
 
-    private const string OverlayBody = """
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
+    private const string OverlayBody = ScreenPassInputs + """
         uniform vec4 bloomColor;
         uniform float bloomAmount;
         uniform float bloomThreshold;
@@ -270,9 +269,7 @@ internal static class ShaderSources
         return defines + CompositeBody;
     }
 
-    private const string CompositeBody = """
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
+    private const string CompositeBody = ScreenPassInputs + """
         uniform sampler2D blurTexture;
         uniform sampler2D lutTexture;
         uniform vec2 texelSize;

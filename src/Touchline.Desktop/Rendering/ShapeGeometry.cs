@@ -1,4 +1,3 @@
-using System.Numerics;
 using Touchline.Engine.Rendering;
 
 namespace Touchline.Desktop.Rendering;

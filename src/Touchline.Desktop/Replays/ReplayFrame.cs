@@ -1,6 +1,3 @@
-using System.Numerics;
-using Touchline.Engine;
-
 namespace Touchline.Desktop.Replays;
 
 /// <summary>The input of one frame, packed; a run of equal frames is stored once with its length.</summary>

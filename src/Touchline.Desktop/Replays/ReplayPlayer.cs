@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Desktop.Replays;
 
 /// <summary>Feeds the recorded frames back, one a frame; past the last one the input is let go.</summary>

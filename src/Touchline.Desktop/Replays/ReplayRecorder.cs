@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Desktop.Replays;
 
 /// <summary>Passes another input source through and writes every frame it reports to a replay file.</summary>

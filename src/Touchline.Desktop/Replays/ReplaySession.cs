@@ -1,5 +1,4 @@
 using Touchline.Analytics;
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Storage;
 

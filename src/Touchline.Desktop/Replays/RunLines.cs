@@ -1,6 +1,5 @@
 using System.Globalization;
 using Touchline.Core;
-using Touchline.Engine;
 
 namespace Touchline.Desktop.Replays;
 
@@ -13,24 +12,18 @@ public sealed class RunLines : IDisposable
     private readonly TextWriter output;
     private bool running;
     private float startedAt;
+    private readonly EventListeners listeners = new();
 
     public RunLines(TextWriter output)
     {
         this.output = output;
-        LevelStarted.AddListener(OnLevelStarted);
-        ReviveUsed.AddListener(OnReviveUsed);
-        LevelFinished.AddListener(OnLevelFinished);
+        listeners.Add<LevelStarted>(OnLevelStarted).Add<ReviveUsed>(OnReviveUsed).Add<LevelFinished>(OnLevelFinished);
     }
 
     public static string Format(LevelFinished e, float seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"level {e.DisplayIndex}: {e.LevelResult}, score {e.Score}, {seconds:0.0} s");
 
-    public void Dispose()
-    {
-        LevelStarted.RemoveListener(OnLevelStarted);
-        ReviveUsed.RemoveListener(OnReviveUsed);
-        LevelFinished.RemoveListener(OnLevelFinished);
-    }
+    public void Dispose() => listeners.RemoveAll();
 
     private void OnLevelStarted(LevelStarted e)
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Save;
 
 namespace Touchline.Desktop.Scripting;

@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Desktop.Scripting;
 
 /// <summary>How the executable runs a script: load it, run it on the frames, print its closing line.</summary>

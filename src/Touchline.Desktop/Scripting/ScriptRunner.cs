@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Touchline.Engine;
 using Touchline.Engine.UI;
 
 namespace Touchline.Desktop.Scripting;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Text.RegularExpressions;
-using Touchline.Engine;
 
 namespace Touchline.Desktop.Scripting;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.RegularExpressions;
-using Touchline.Engine;
 
 namespace Touchline.Desktop.Scripting;
 

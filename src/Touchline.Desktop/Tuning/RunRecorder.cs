@@ -1,5 +1,4 @@
 using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Gameplay;
 
 namespace Touchline.Desktop.Tuning;
@@ -21,14 +20,13 @@ public sealed class RunRecorder : IFrameSystem, IDisposable
     private float startedAt;
     private RunRecord? ended;
     private bool disposed;
+    private readonly EventListeners listeners = new();
 
     public RunRecorder(int seed, Action<RunRecord> sink)
     {
         this.seed = seed;
         this.sink = sink;
-        LevelStarted.AddListener(OnLevelStarted);
-        LevelFinished.AddListener(OnLevelFinished);
-        ReviveUsed.AddListener(OnReviveUsed);
+        listeners.Add<LevelStarted>(OnLevelStarted).Add<LevelFinished>(OnLevelFinished).Add<ReviveUsed>(OnReviveUsed);
     }
 
     public int Order => 1000;
@@ -72,9 +70,7 @@ public sealed class RunRecorder : IFrameSystem, IDisposable
 
         Flush();
         disposed = true;
-        LevelStarted.RemoveListener(OnLevelStarted);
-        LevelFinished.RemoveListener(OnLevelFinished);
-        ReviveUsed.RemoveListener(OnReviveUsed);
+        listeners.RemoveAll();
     }
 
     private void OnLevelStarted(LevelStarted eventData)

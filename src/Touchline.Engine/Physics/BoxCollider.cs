@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine.Physics;
 
 /// <summary>A box that turns with its object; floors, walls and goals of the stadium use it.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Touchline.Engine.Animation;
 
 namespace Touchline.Engine.Physics;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine.Physics;
 
 /// <summary>World settings and queries against the enabled colliders.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine.Physics;
 
 /// <summary>Broadphase: the sweep over query boxes that finds the pairs worth a closer look.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine.Physics;
 
 /// <summary>Contact delivery: which pairs began touching, and the callbacks that tell both sides once.</summary>

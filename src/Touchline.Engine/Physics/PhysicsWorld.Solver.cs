@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine.Physics;
 
 /// <summary>Solver: contact constraints, impulses and the positional correction of overlaps.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine.Physics;
 
 /// <summary>A ball-shaped collider; the radius grows with the largest axis of the scale.</summary>

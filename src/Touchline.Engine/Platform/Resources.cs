@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Touchline.Engine.Platform;
 
 /// <summary>
@@ -10,13 +8,6 @@ public static class Resources
 {
     private static readonly List<DataAsset> assets = new();
     private static readonly Dictionary<string, DataAsset> loaded = new(StringComparer.Ordinal);
-    private static readonly JsonSerializerOptions jsonOptions = new()
-    {
-        IncludeFields = true,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
     private static string? root;
 
     /// <summary>The resource folder; defaults to assets/Resources beside the application.</summary>
@@ -95,7 +86,7 @@ public static class Resources
 
         try
         {
-            var asset = JsonSerializer.Deserialize<T>(text, jsonOptions);
+            var asset = FieldJson.Read<T>(text);
             if (asset is null)
             {
                 Log.Warning($"resources: \"{path}.json\" holds no {typeof(T).Name}");
@@ -111,7 +102,7 @@ public static class Resources
             Register(asset);
             return asset;
         }
-        catch (JsonException error)
+        catch (FieldJsonException error)
         {
             Log.Warning($"resources: \"{path}.json\" is not a valid {typeof(T).Name}: {error.Message}");
             return null;
@@ -123,9 +114,9 @@ public static class Resources
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(file), jsonOptions);
+            return FieldJson.Read<T>(File.ReadAllText(file));
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or FieldJsonException)
         {
             Log.Warning($"resources: cannot read \"{file}\": {error.Message}");
             return null;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine.Rendering;
 
 /// <summary>Moves a world-space label sideways or up and down so that its box stays inside a screen area.</summary>

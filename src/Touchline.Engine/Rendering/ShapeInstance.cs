@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine.Rendering;
 
 /// <summary>One figure of an instanced crowd, in the renderer's local space, with its two tint colours.</summary>

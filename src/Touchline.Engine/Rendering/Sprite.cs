@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine.Rendering;
 
 /// <summary>A rectangle of a texture with a pivot: what images show.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine.Tweening;
 
 public sealed class Vector2Tween : ValueTween<Vector2>

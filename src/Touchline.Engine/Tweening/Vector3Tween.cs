@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine.Tweening;
 
 public sealed class Vector3Tween : ValueTween<Vector3>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine.UI;
 
 /// <summary>What the event system knows about the primary pointer when it calls a handler. Positions are screen pixels, origin bottom left.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine.UI;
 
 /// <summary>Whether a tap would land on a control, and where the window shows it.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Engine.UI;
 
 /// <summary>A rectangle's layout in one value: anchors, edge offsets and pivot, for building screens concisely.</summary>

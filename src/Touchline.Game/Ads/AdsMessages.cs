@@ -1,4 +1,3 @@
-using Touchline.Core;
 using Touchline.Engine.UI;
 using Touchline.UI;
 

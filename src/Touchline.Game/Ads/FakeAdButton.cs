@@ -1,5 +1,3 @@
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.UI;
 
 namespace Touchline.Ads;
@@ -15,7 +13,16 @@ public class FakeAdButton : Component, IPointerClickHandler
     /// <summary>The source id of the last request seen.</summary>
     public string SourceId => sourceId;
 
-    protected override void Awake() => AdRequested.AddListener(OnAdRequested);
+    protected override void Awake()
+    {
+        // A mock built for a request wakes after it was raised; the panel still holds it.
+        if (GetComponentInParent<FakeAdPanel>()?.OpenRequest is { } request)
+        {
+            sourceId = request.Source;
+        }
+
+        AdRequested.AddListener(OnAdRequested);
+    }
 
     protected override void OnDestroy() => AdRequested.RemoveListener(OnAdRequested);
 

@@ -1,5 +1,3 @@
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Save;
 using Touchline.UI;
 
@@ -59,6 +57,9 @@ public class FakeAdPanel : Panel
 
         open = (e.AdType, e.SourceId);
         new AdStarted().Invoke();
+
+        // The mocks exist from here on; only the requested one may show.
+        EnsureContent();
         interstitialAd?.SetActive(e.AdType == AdType.Interstitial);
         rewardedAd?.SetActive(e.AdType == AdType.Rewarded);
         Show(true);

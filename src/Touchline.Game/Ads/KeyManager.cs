@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Touchline.Core;
 using Touchline.Engine.Platform;
 
 namespace Touchline.Ads;

@@ -1,7 +1,6 @@
 using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
-using Touchline.Core;
 
 namespace Touchline.Analytics;
 

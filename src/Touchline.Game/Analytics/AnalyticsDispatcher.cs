@@ -1,6 +1,3 @@
-using Touchline.Core;
-using Touchline.Engine;
-
 namespace Touchline.Analytics;
 
 /// <summary>

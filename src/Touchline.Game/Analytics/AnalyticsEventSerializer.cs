@@ -1,7 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
-using Touchline.Core;
 
 namespace Touchline.Analytics;
 

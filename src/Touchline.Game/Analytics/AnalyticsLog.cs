@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
-using Touchline.Core;
-using Touchline.Engine;
 
 namespace Touchline.Analytics;
 

@@ -1,5 +1,4 @@
 using Touchline.Ads;
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 
 namespace Touchline.Analytics;

@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Analytics;
 
 /// <summary>Desktop build of the social service: without an application id it stays off.</summary>

@@ -1,6 +1,4 @@
 using Touchline.Ads;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 
 namespace Touchline.Analytics;

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Touchline.Collection;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Save;
 
 namespace Touchline.Analytics;

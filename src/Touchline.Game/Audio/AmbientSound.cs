@@ -1,6 +1,4 @@
 using System.Collections;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Audio;
 using Touchline.Save;
 

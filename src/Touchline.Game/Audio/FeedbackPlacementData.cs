@@ -1,5 +1,4 @@
-using System.Text.Json;
-using Touchline.Engine;
+using Touchline.Engine.Audio;
 using Touchline.Engine.Platform;
 
 namespace Touchline.Audio;
@@ -10,18 +9,16 @@ public sealed class FeedbackPlacementData : DataAsset
     /// <summary>Where the table lives under the resource folder.</summary>
     public const string ResourcePath = "Feedback/FeedbackPlacementData";
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
+    // Clips are named in the table and looked up when it is read.
+    private static readonly FieldJsonOptions JsonOptions = new()
     {
-        IncludeFields = true,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        Converters = { new AudioClipNameConverter() },
+        TextValues = new Dictionary<Type, Func<string?, object?>> { [typeof(AudioClip)] = AudioClipNameConverter.FromName },
     };
 
     public List<FeedbackEventData> feedbacks = new();
 
     /// <summary>Reads an empty row and throws it away, so the reader is built before the real table is loaded.</summary>
-    public static void Warm() => JsonSerializer.Deserialize<FeedbackPlacementData>("{\"feedbacks\": [{}]}", JsonOptions);
+    public static void Warm() => FieldJson.Read<FeedbackPlacementData>("{\"feedbacks\": [{}]}", JsonOptions);
 
     /// <summary>
     /// Reads the table with its clips looked up by name; null, with one log line, when it is missing
@@ -37,7 +34,7 @@ public sealed class FeedbackPlacementData : DataAsset
 
         try
         {
-            var table = JsonSerializer.Deserialize<FeedbackPlacementData>(text, JsonOptions);
+            var table = FieldJson.Read<FeedbackPlacementData>(text, JsonOptions);
             if (table is null)
             {
                 Log.Warning($"feedback: \"{path}.json\" holds no table");
@@ -54,7 +51,7 @@ public sealed class FeedbackPlacementData : DataAsset
             Resources.Register(table);
             return table;
         }
-        catch (JsonException error)
+        catch (FieldJsonException error)
         {
             Log.Warning($"feedback: \"{path}.json\" is not a valid table: {error.Message}");
             return null;

@@ -1,5 +1,3 @@
-using Touchline.Core;
-
 namespace Touchline.Audio;
 
 /// <summary>Plays one of its clips when the level's progress reaches exactly what it requires.</summary>

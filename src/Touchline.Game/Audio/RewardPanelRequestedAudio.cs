@@ -1,5 +1,3 @@
-using Touchline.Core;
-
 namespace Touchline.Audio;
 
 /// <summary>Plays one of its clips each time the reward screen is asked for.</summary>

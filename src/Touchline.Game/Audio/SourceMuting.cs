@@ -1,4 +1,3 @@
-using Touchline.Core;
 using Touchline.Engine.Audio;
 using Touchline.Save;
 
@@ -12,6 +11,7 @@ internal sealed class SourceMuting
 {
     private readonly AudioSource? source;
     private readonly Func<bool> settingOn;
+    private readonly EventListeners listeners = new();
 
     /// <param name="settingOn">Reads the switch anew each time, so the stored value is always the one used.</param>
     public SourceMuting(AudioSource? source, Func<bool> settingOn)
@@ -24,17 +24,10 @@ internal sealed class SourceMuting
     public void Follow()
     {
         Apply();
-        SavableChanged.AddListener(OnSavableChanged);
-        AdStarted.AddListener(OnAdStarted);
-        AdFinished.AddListener(OnAdFinished);
+        listeners.Add<SavableChanged>(OnSavableChanged).Add<AdStarted>(OnAdStarted).Add<AdFinished>(OnAdFinished);
     }
 
-    public void Stop()
-    {
-        SavableChanged.RemoveListener(OnSavableChanged);
-        AdStarted.RemoveListener(OnAdStarted);
-        AdFinished.RemoveListener(OnAdFinished);
-    }
+    public void Stop() => listeners.RemoveAll();
 
     private void Apply()
     {

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Touchline.Core;
-using Touchline.Engine;
-
 namespace Touchline.Camera;
 
 /// <summary>

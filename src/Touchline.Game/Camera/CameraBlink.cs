@@ -1,5 +1,3 @@
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Rendering;
 using Touchline.Engine.Tweening;
 using Touchline.Save;
@@ -12,6 +10,7 @@ public class CameraBlink : Component
     private float animationDuration = 0.25f;
     private PostProcessVolume? volume;
     private Sequence? animationSequence;
+    private readonly EventListeners listeners = new();
 
     protected override void Awake()
     {
@@ -21,14 +20,12 @@ public class CameraBlink : Component
             volume.weight = 0f;
         }
 
-        CameraBlinkRequested.AddListener(OnCameraBlinkRequested);
-        SavableChanged.AddListener(OnSavableChanged);
+        listeners.Add<CameraBlinkRequested>(OnCameraBlinkRequested).Add<SavableChanged>(OnSavableChanged);
     }
 
     protected override void OnDestroy()
     {
-        CameraBlinkRequested.RemoveListener(OnCameraBlinkRequested);
-        SavableChanged.RemoveListener(OnSavableChanged);
+        listeners.RemoveAll();
         animationSequence?.Kill();
     }
 

@@ -1,5 +1,3 @@
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Tweening;
 using Touchline.Engine.UI;
 using Touchline.UI.Screens;

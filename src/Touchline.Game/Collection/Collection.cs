@@ -1,5 +1,3 @@
-using Touchline.Core;
-
 namespace Touchline.Collection;
 
 /// <summary>The one designer-made collection of the game, reachable as <c>Collection.Instance</c>.</summary>

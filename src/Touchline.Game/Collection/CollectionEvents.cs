@@ -1,5 +1,3 @@
-using Touchline.Core;
-
 namespace Touchline.Collection;
 
 /// <summary>The collection screen switched to the section of the given type.</summary>

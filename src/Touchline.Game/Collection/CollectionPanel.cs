@@ -1,5 +1,4 @@
 using System.Globalization;
-using Touchline.Core;
 using Touchline.Engine.UI;
 using Touchline.Save;
 using Touchline.UI;

@@ -1,4 +1,3 @@
-using Touchline.Engine;
 using Touchline.Engine.Rendering;
 using RenderCamera = Touchline.Engine.Rendering.Camera;
 

@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Collection;
 
 /// <summary>A collection whose templates are components of type <typeparamref name="T"/>.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Touchline.Engine;
 using Touchline.Engine.Animation;
 using Touchline.Engine.Rendering;
 

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.UI;
 using Touchline.Save;
 

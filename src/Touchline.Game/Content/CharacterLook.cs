@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Content;
 
 /// <summary>The colours and dress of one character rig; designer data in assets/Design/stadium.json.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Content;
 
 /// <summary>The ten cheering loops of the spectators, animator states "0" to "9".</summary>

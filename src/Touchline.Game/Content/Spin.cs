@@ -1,6 +1,3 @@
-using System.Numerics;
-using Touchline.Engine;
-
 namespace Touchline.Content;
 
 /// <summary>Turns its object steadily about a local axis (coins, pick-ups).</summary>

@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Core;
 
 /// <summary>A designer pair of bounds with a uniform pick between them, both ends included.</summary>

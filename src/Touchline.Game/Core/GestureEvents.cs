@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Core;
 
 // Positions are screen pixels with the origin at the bottom left.

@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Core;
 
 /// <summary>A designer pair of whole bounds; the pick includes <c>min</c> and excludes <c>max</c>.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Core;
 
 /// <summary>Asks for the level with the given index (from 0) to start.</summary>

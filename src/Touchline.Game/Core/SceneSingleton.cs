@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Core;
 
 /// <summary>Lazy access to the one active component of a type in the loaded scene.</summary>

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.UI;
 using Touchline.Save;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Touchline.Engine;
 using Touchline.Engine.Physics;
 using Touchline.Engine.Rendering;
 

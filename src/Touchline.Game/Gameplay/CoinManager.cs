@@ -1,6 +1,3 @@
-using System.Numerics;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Physics;
 
 namespace Touchline.Gameplay;
@@ -39,18 +36,5 @@ public class CoinManager : Component
         }
     }
 
-    public void CleanUp()
-    {
-        for (var i = 0; i < coins.Count; i++)
-        {
-            var coin = coins[i];
-            if (!coin.IsDestroyed)
-            {
-                coin.SetActive(false);
-                GameObject.Destroy(coin);
-            }
-        }
-
-        coins.Clear();
-    }
+    public void CleanUp() => SpawnedObjects.DropAll(coins);
 }

@@ -1,4 +1,3 @@
-using Touchline.Engine;
 using Touchline.Engine.Animation;
 
 namespace Touchline.Gameplay;

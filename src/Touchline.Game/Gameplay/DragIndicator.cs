@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Touchline.Core;
-using Touchline.Engine;
 
 namespace Touchline.Gameplay;
 

@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Touchline.Engine;
 using Touchline.Engine.Physics;
 
 namespace Touchline.Gameplay;

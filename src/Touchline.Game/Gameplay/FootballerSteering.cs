@@ -1,6 +1,4 @@
-using System.Numerics;
 using Touchline.Camera;
-using Touchline.Engine;
 
 namespace Touchline.Gameplay;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Touchline.Analytics;
-using Touchline.Core;
 using Touchline.Save;
 
 namespace Touchline.Gameplay;

@@ -1,11 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Touchline.Analytics;
 using Touchline.Audio;
 using Touchline.Camera;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Save;
 
 namespace Touchline.Gameplay;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Touchline.Core;
-
 namespace Touchline.Gameplay;
 
 /// <summary>The footballer's moments by index: 1 caught, 2 first dance, 3 victory.</summary>

@@ -1,4 +1,3 @@
-using Touchline.Core;
 using Touchline.UI;
 
 namespace Touchline.Gameplay;

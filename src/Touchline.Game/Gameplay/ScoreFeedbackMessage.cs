@@ -1,5 +1,4 @@
 using System.Globalization;
-using Touchline.Core;
 using Touchline.UI;
 
 namespace Touchline.Gameplay;

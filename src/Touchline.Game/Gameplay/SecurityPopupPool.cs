@@ -1,6 +1,3 @@
-using System.Numerics;
-using Touchline.Core;
-
 namespace Touchline.Gameplay;
 
 /// <summary>Popups marking a guard's tackle, used in rotation.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Physics;
 
 namespace Touchline.Gameplay;
@@ -91,18 +88,5 @@ public class SecuritySpawner : Component
     private void OnLevelTransitionStarted(LevelTransitionStarted eventData) => ClearGuards();
 
     // Dropped guards are never shown again, so they go for good.
-    private void ClearGuards()
-    {
-        for (var i = 0; i < spawnedFolks.Count; i++)
-        {
-            var guard = spawnedFolks[i];
-            if (!guard.IsDestroyed)
-            {
-                guard.SetActive(false);
-                GameObject.Destroy(guard);
-            }
-        }
-
-        spawnedFolks.Clear();
-    }
+    private void ClearGuards() => SpawnedObjects.DropAll(spawnedFolks);
 }

@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Physics;
 
 namespace Touchline.Gameplay;
@@ -60,48 +57,32 @@ public class SoccerBall : Component
         StartCoroutine(Burst());
     }
 
-    public void Catch()
-    {
-        isCarried = true;
-        if (body is not null)
-        {
-            body.isKinematic = true;
-        }
-
-        if (ownCollider is not null)
-        {
-            ownCollider.enabled = false;
-        }
-
-        trail?.SetActive(true);
-        var player = ThirdPersonUserControl.Instance;
-        player?.animator?.SetBool(AnimatorNames.Carry, true);
-        if (player?.m_Character is { } motor)
-        {
-            motor.moveSpeedMultiplier = 2f;
-        }
-    }
+    public void Catch() => SetCarried(true, 2f);
 
     /// <summary>Lets the ball go, carried or not.</summary>
-    public void Release()
+    public void Release() => SetCarried(false, 1.25f);
+
+    // A carried ball rides with the footballer: no physics of its own, its trail on, and the
+    // footballer running in the carry pose at the given speed.
+    private void SetCarried(bool carried, float playerSpeed)
     {
-        isCarried = false;
+        isCarried = carried;
         if (body is not null)
         {
-            body.isKinematic = false;
+            body.isKinematic = carried;
         }
 
         if (ownCollider is not null)
         {
-            ownCollider.enabled = true;
+            ownCollider.enabled = !carried;
         }
 
-        trail?.SetActive(false);
+        trail?.SetActive(carried);
         var player = ThirdPersonUserControl.Instance;
-        player?.animator?.SetBool(AnimatorNames.Carry, false);
+        player?.animator?.SetBool(AnimatorNames.Carry, carried);
         if (player?.m_Character is { } motor)
         {
-            motor.moveSpeedMultiplier = 1.25f;
+            motor.moveSpeedMultiplier = playerSpeed;
         }
     }
 

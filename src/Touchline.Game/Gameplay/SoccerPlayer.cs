@@ -1,5 +1,3 @@
-using System.Numerics;
-using Touchline.Engine;
 using Touchline.Engine.Animation;
 using Touchline.Engine.Navigation;
 using Touchline.Engine.Physics;

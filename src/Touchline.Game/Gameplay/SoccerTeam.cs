@@ -1,6 +1,3 @@
-using Touchline.Core;
-using Touchline.Engine;
-
 namespace Touchline.Gameplay;
 
 /// <summary>The players on the pitch; stands them all up at level set-up.</summary>

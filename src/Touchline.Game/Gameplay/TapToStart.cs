@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Gameplay;
 
 /// <summary>Holds the game still until the overlay is tapped.</summary>

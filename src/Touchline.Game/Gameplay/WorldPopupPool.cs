@@ -1,7 +1,4 @@
-using System.Numerics;
 using Touchline.Camera;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Rendering;
 
 namespace Touchline.Gameplay;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.UI;
 
 namespace Touchline.Input;

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 
 namespace Touchline.Localization;
@@ -66,13 +63,14 @@ public static class LocalizationManager
         var text = Localize(key);
         try
         {
-            var values = JsonSerializer.Deserialize<string[]>(text);
+            // The field reader, not the serializer: its first use would stall the frame that shows the first message.
+            var values = (string[]?)FieldJson.Read(typeof(string[]), text);
             if (values is not null && Array.TrueForAll(values, v => v is not null))
             {
                 return values;
             }
         }
-        catch (JsonException)
+        catch (FieldJsonException)
         {
         }
 

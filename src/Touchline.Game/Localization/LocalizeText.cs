@@ -1,5 +1,3 @@
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Rendering;
 using Touchline.Engine.UI;
 

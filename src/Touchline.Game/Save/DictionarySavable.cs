@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
-using Touchline.Core;
 
 namespace Touchline.Save;
 

@@ -1,5 +1,3 @@
-using Touchline.Core;
-
 namespace Touchline.Save;
 
 /// <summary>Raised by <c>Prefs.Delete</c> and <c>Prefs.DeleteAll</c> after the store changed.</summary>

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Newtonsoft.Json;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Storage;
 
 namespace Touchline.Save;
@@ -15,14 +13,13 @@ public class SavableSet : IDisposable
     private readonly SavableSetSerializer serializer;
     // Never removed from, only replaced whole, so enumeration keeps the order of joining.
     private HashSet<Savable> savables;
-    private bool disposed;
+    private readonly EventListeners listeners = new();
 
     public SavableSet(string key)
     {
         serializer = new SavableSetSerializer(key);
         savables = Load();
-        SavableChanged.AddListener(OnSavableChanged);
-        PrefsChanged.AddListener(OnPrefsChanged);
+        listeners.Add<SavableChanged>(OnSavableChanged).Add<PrefsChanged>(OnPrefsChanged);
     }
 
     public string Key => serializer.Key;
@@ -44,17 +41,7 @@ public class SavableSet : IDisposable
         return created;
     }
 
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        SavableChanged.RemoveListener(OnSavableChanged);
-        PrefsChanged.RemoveListener(OnPrefsChanged);
-    }
+    public void Dispose() => listeners.RemoveAll();
 
     // Only the set that holds the changed value has a new document to write.
     private void OnSavableChanged(SavableChanged eventData)

@@ -1,5 +1,3 @@
-using Touchline.Core;
-
 namespace Touchline.Save;
 
 /// <summary>A persisted value of one type. Only <see cref="Value"/> reaches the save document.</summary>

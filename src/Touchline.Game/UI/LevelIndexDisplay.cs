@@ -1,5 +1,3 @@
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.UI;
 using Touchline.Localization;
 using Touchline.Save;

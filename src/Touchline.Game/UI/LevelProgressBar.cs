@@ -1,5 +1,3 @@
-using Touchline.Core;
-
 namespace Touchline.UI;
 
 /// <summary>The completed fraction of the level, for a gameplay that reports its progress by events.</summary>

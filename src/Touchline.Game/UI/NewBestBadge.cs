@@ -1,6 +1,3 @@
-using System.Numerics;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Tweening;
 
 namespace Touchline.UI;
@@ -14,20 +11,19 @@ public class NewBestBadge : Component
     public float popDuration = 0.4f;
 
     private Tween? pop;
+    private readonly EventListeners listeners = new();
 
     public bool IsShown => badge is { IsDestroyed: false } b && b.activeSelf;
 
     protected override void Awake()
     {
-        BestScoreBeaten.AddListener(OnBestScoreBeaten);
-        LevelStarted.AddListener(OnLevelStarted);
+        listeners.Add<BestScoreBeaten>(OnBestScoreBeaten).Add<LevelStarted>(OnLevelStarted);
         badge?.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        BestScoreBeaten.RemoveListener(OnBestScoreBeaten);
-        LevelStarted.RemoveListener(OnLevelStarted);
+        listeners.RemoveAll();
         pop?.Kill();
     }
 

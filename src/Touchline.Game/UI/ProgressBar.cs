@@ -1,4 +1,3 @@
-using Touchline.Engine;
 using Touchline.Engine.Tweening;
 using Touchline.Engine.UI;
 using Touchline.Localization;

@@ -1,4 +1,3 @@
-using Touchline.Core;
 using Touchline.Save;
 
 namespace Touchline.UI;

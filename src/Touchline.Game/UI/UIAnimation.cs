@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.UI;
 
 /// <summary>A small interface animation that can be played and stopped; it runs on real time.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Tweening;
 using Touchline.Engine.UI;
 

@@ -1,4 +1,3 @@
-using Touchline.Engine;
 using Touchline.Save;
 
 namespace Touchline.UI;

@@ -90,6 +90,27 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
+    public void ListenersAddedTogetherComeOffTogetherOnlyOnceAndLeaveOthersInPlace()
+    {
+        Action<BusA> heard = _ => log.Add("A");
+        Listen<BusA>(_ => log.Add("other A"));
+        var listeners = new EventListeners().Add(heard).Add<BusB>(b => log.Add("B" + b.Id));
+
+        new BusA().Invoke();
+        new BusB(1).Invoke();
+        listeners.RemoveAll();
+        new BusA().Invoke();
+        new BusB(2).Invoke();
+
+        // Added again by someone else: a second removal must leave it alone.
+        Listen(heard);
+        listeners.RemoveAll();
+        new BusA().Invoke();
+
+        Assert.Equal(new[] { "other A", "A", "B1", "other A", "other A", "A" }, log);
+    }
+
+    [Fact]
     public void ANoticeRaisedDirectlyIsDeliveredOnceAndGetsNoNoticeOfItsOwn()
     {
         var inner = new BusA();

@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Content.Icons;
 
 /// <summary>A vertical gradient between two heights of the drawing (a solid colour when both ends agree).</summary>

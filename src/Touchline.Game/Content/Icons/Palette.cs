@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Content.Icons;
 
 /// <summary>The colours of the drawn interface: a light and a mid tone for faces, a dark one for depth.</summary>

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
-using Touchline.Engine;
 using Touchline.Engine.Rendering;
 
 namespace Touchline.Content.Icons;

@@ -8,9 +8,7 @@ internal static class ClickTock
     public static AudioClip Build(string name)
     {
         var frames = Synth.Frames(0.06f);
-        var data = new float[frames];
-        Sweep.AddFallingSine(data, 1400f, 900f, 0.004f, 0.6f);
-        new Decay(0.0005f, 0.008f).Apply(data);
+        var data = Sweep.Hit(frames, 1400f, 900f, 0.004f, 0.6f, new Decay(0.0005f, 0.008f));
 
         var body = new float[frames];
         new Oscillator(0f).AddSine(body, 520f, 0.5f);

@@ -8,16 +8,10 @@ internal static class KickThump
     public static AudioClip Build(string name)
     {
         var frames = Synth.Frames(0.3f);
-        var data = new float[frames];
-        Sweep.AddFallingSine(data, 168f, 48f, 0.025f);
-        new Decay(0.001f, 0.07f).Apply(data);
+        var data = Sweep.Hit(frames, 168f, 48f, 0.025f, 1f, new Decay(0.001f, 0.07f));
 
-        var noise = new float[frames];
-        Synth.FillNoise(noise, 0x4B1C4u);
-        var slap = (float[])noise.Clone();
-        Biquad.BandPass(1800f, 0.9f).Process(slap);
+        var (slap, noise) = Synth.NoisePair(frames, 0x4B1C4u, Biquad.BandPass(1800f, 0.9f), Biquad.LowPass(500f));
         new Decay(0.0005f, 0.012f).Apply(slap);
-        Biquad.LowPass(500f).Process(noise);
         new Decay(0.001f, 0.03f).Apply(noise);
 
         Synth.Mix(data, slap, 1.4f);

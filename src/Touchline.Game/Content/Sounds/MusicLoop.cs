@@ -173,13 +173,7 @@ internal static class MusicLoop
         return hook;
     }
 
-    private static float[] Kick()
-    {
-        var data = new float[Synth.Frames(0.35f)];
-        Sweep.AddFallingSine(data, 160f, 50f, 0.03f);
-        new Decay(0.001f, 0.12f).Apply(data);
-        return data;
-    }
+    private static float[] Kick() => Sweep.Hit(Synth.Frames(0.35f), 160f, 50f, 0.03f, 1f, new Decay(0.001f, 0.12f));
 
     private static float[] Snare()
     {

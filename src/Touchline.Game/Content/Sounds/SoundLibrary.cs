@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Touchline.Engine;
 using Touchline.Engine.Audio;
 
 namespace Touchline.Content.Sounds;

@@ -15,4 +15,13 @@ internal static class Sweep
             oscillator.AddSine(output.Slice(start, Math.Min(Block, output.Length - start)), hz, gain);
         }
     }
+
+    /// <summary>A falling sine under a struck envelope: the body of a tick, a kick or a timpani hit.</summary>
+    public static float[] Hit(int frames, float fromHz, float toHz, float fallSeconds, float gain, Decay envelope)
+    {
+        var data = new float[frames];
+        AddFallingSine(data, fromHz, toHz, fallSeconds, gain);
+        envelope.Apply(data);
+        return data;
+    }
 }

@@ -32,10 +32,8 @@ internal static class VictoryFanfare
     private static void Timpani(float[] data, float at, float midi, float level)
     {
         var start = Synth.Frames(at);
-        var hit = new float[Math.Min(Synth.Frames(0.8f), data.Length - start)];
         var hz = Synth.Note(midi);
-        Sweep.AddFallingSine(hit, hz * 1.15f, hz, 0.02f, 0.9f);
-        new Decay(0.003f, 0.25f).Apply(hit);
+        var hit = Sweep.Hit(Math.Min(Synth.Frames(0.8f), data.Length - start), hz * 1.15f, hz, 0.02f, 0.9f, new Decay(0.003f, 0.25f));
         Synth.Mix(data.AsSpan(start), hit, level);
     }
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Touchline.Core;
 using Touchline.Engine;
+using Touchline.Engine.Platform;
 
 namespace Touchline.Scenes.Design;
 
@@ -59,7 +59,8 @@ public sealed class CollectionDesign
         public float yaw = -28f;
     }
 
-    private static readonly JsonSerializerOptions StrictOptions = Strict();
+    // Names only for kinds and looks: a number there would silently pick whichever comes at that place.
+    private static readonly FieldJsonOptions StrictOptions = new() { NumbersFromText = true, DesignValues = true, RefuseUnknownNames = true, EnumsByName = true };
 
     /// <summary>Reads the file; a missing or broken file gives an empty list (the collection is then off) and one warning.</summary>
     public static CollectionDesign Load(string folder)
@@ -98,10 +99,10 @@ public sealed class CollectionDesign
                 switch (property.Name)
                 {
                     case nameof(unlockPrice):
-                        design.unlockPrice = property.Value.Deserialize<int>(StrictOptions);
+                        design.unlockPrice = (int)FieldJson.Read(typeof(int), property.Value.GetRawText(), StrictOptions)!;
                         break;
                     case nameof(studio):
-                        design.studio = property.Value.Deserialize<StudioDesign>(StrictOptions) ?? new StudioDesign();
+                        design.studio = FieldJson.Read<StudioDesign>(property.Value.GetRawText(), StrictOptions) ?? new StudioDesign();
                         break;
                     case nameof(items):
                         design.items = ReadItems(property.Value);
@@ -111,7 +112,7 @@ public sealed class CollectionDesign
                         break;
                 }
             }
-            catch (JsonException error)
+            catch (FieldJsonException error)
             {
                 Log.Error($"design: {FileName} field \"{property.Name}\" is not valid ({error.Message}); using its default");
             }
@@ -164,9 +165,9 @@ public sealed class CollectionDesign
             ItemDesign? item;
             try
             {
-                item = element.Deserialize<ItemDesign>(StrictOptions);
+                item = FieldJson.Read<ItemDesign>(element.GetRawText(), StrictOptions);
             }
-            catch (JsonException error)
+            catch (FieldJsonException error)
             {
                 Log.Error($"design: {FileName} item {label} is left out: {error.Message}");
                 continue;
@@ -221,15 +222,5 @@ public sealed class CollectionDesign
         }
 
         return $"#{index + 1}";
-    }
-
-    private static JsonSerializerOptions Strict()
-    {
-        var options = new JsonSerializerOptions(DesignJson.Options)
-        {
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        };
-        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
-        return options;
     }
 }

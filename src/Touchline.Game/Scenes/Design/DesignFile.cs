@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Touchline.Engine;
+using Touchline.Engine.Platform;
 
 namespace Touchline.Scenes.Design;
 
@@ -24,9 +24,9 @@ public static class DesignFile
     {
         try
         {
-            JsonSerializer.Deserialize<T>(File.ReadAllText(Path.Combine(folder, fileName)), DesignJson.Options);
+            FieldJson.Read<T>(File.ReadAllText(Path.Combine(folder, fileName)), DesignJson.Options);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or FieldJsonException)
         {
             // The load on the main thread meets the same problem and logs it once.
         }
@@ -77,9 +77,9 @@ public static class DesignFile
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, DesignJson.Options);
+            value = FieldJson.Read<T>(text, DesignJson.Options);
         }
-        catch (JsonException error)
+        catch (FieldJsonException error)
         {
             problem = $"{fileName} is not valid ({error.Message})";
             return null;

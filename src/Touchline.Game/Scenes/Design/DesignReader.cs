@@ -1,5 +1,4 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using Touchline.Engine.Platform;
 
 namespace Touchline.Scenes.Design;
 
@@ -10,11 +9,6 @@ namespace Touchline.Scenes.Design;
 /// </summary>
 public static class DesignReader
 {
-    private static readonly JsonSerializerOptions strict = new(DesignJson.Options)
-    {
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>Parses <paramref name="text"/> as the contents of <paramref name="fileName"/>.</summary>
     /// <param name="validate">Returns the field and reason of an unusable value, or null.</param>
     public static T? Read<T>(string fileName, string text, Func<T, (string Field, string Reason)?>? validate, out DesignFault? fault)
@@ -23,11 +17,11 @@ public static class DesignReader
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, strict);
+            value = FieldJson.Read<T>(text, DesignJson.Strict);
         }
-        catch (JsonException error)
+        catch (FieldJsonException error)
         {
-            fault = new DesignFault(fileName, (int)(error.LineNumber ?? -1) + 1, FieldOf(error.Path), ReasonOf(error));
+            fault = new DesignFault(fileName, error.Line, error.Field, error.Reason);
             return null;
         }
 
@@ -45,46 +39,6 @@ public static class DesignReader
 
         fault = null;
         return value;
-    }
-
-    /// <summary>"$.guards.moveSpeed" becomes "guards.moveSpeed".</summary>
-    private static string FieldOf(string? path) =>
-        path is null ? string.Empty : path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path.TrimStart('$');
-
-    // The parser appends the place to its own messages; the fault carries it separately. Its words
-    // for a wrong kind of value or an unknown name speak of program types, which mean nothing to a
-    // designer, so those two are said in the file's own terms.
-    private static string ReasonOf(JsonException error)
-    {
-        var message = error.Message;
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        if (cut < 0)
-        {
-            cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        }
-
-        message = (cut >= 0 ? message[..cut] : message).Trim();
-        const string converted = "could not be converted to ";
-        var at = message.IndexOf(converted, StringComparison.Ordinal);
-        if (at >= 0)
-        {
-            var type = message[(at + converted.Length)..].TrimEnd('.');
-            return type switch
-            {
-                "System.Single" or "System.Double" or "System.Decimal" => "this field takes a number",
-                "System.Int32" or "System.Int64" => "this field takes a whole number",
-                "System.Boolean" => "this field takes true or false",
-                "System.String" => "this field takes text in quotes",
-                _ => "a value of the wrong kind for this field",
-            };
-        }
-
-        if (message.Contains("could not be mapped to any", StringComparison.Ordinal))
-        {
-            return "there is no field of this name here";
-        }
-
-        return message.TrimEnd('.');
     }
 
     /// <summary>Line of the first mention of the field's last name, or 0 when the text does not name it.</summary>

@@ -126,13 +126,18 @@ internal sealed partial class InterfaceBuild
     /// <summary>Full-screen mocks of an interstitial and a rewarded ad, with a countdown, a close button and the four results.</summary>
     public FakeAdPanel FakeAdScreen(Transform parent)
     {
-        var (panel, content) = Screen<FakeAdPanel>(parent, "FakeAds");
+        // The panel answers requests from the start; its mocks are built on the first one.
+        var panel = DeferredScreen<FakeAdPanel>(parent, "FakeAds", FillFakeAds);
         panel.useScaleAnimation = false;
         panel.animationDuration = 0.15f;
+        return panel;
+    }
+
+    private void FillFakeAds(FakeAdPanel panel, Transform content)
+    {
         UIBuilder.CreateImage(content, "Background", UIPlacement.Fill(-400f, -400f, -400f, -400f), new Color(0.04f, 0.04f, 0.07f, 1f));
         panel.interstitialAd = MockAd(content, "InterstitialAd", AdType.Interstitial, Developer.interstitialSeconds).gameObject;
         panel.rewardedAd = MockAd(content, "RewardedAd", AdType.Rewarded, Developer.rewardedSeconds).gameObject;
-        return panel;
     }
 
     private RectTransform MockAd(Transform content, string name, AdType type, float seconds)

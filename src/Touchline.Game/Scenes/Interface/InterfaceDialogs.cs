@@ -146,7 +146,15 @@ internal sealed partial class InterfaceBuild
 
     public RatePanel RateScreen(Transform parent)
     {
-        var (panel, content) = Screen<RatePanel>(parent, "Rate");
+        // The prompt's schedule listens from the start; its card is built when it first shows.
+        var panel = DeferredScreen<RatePanel>(parent, "Rate", FillRate);
+        panel.gameObject.AddComponent<RatingKeys>().panel = panel;
+        panel.initialLevel = design.rate.initialLevel;
+        return panel;
+    }
+
+    private void FillRate(RatePanel panel, Transform content)
+    {
         Dim(content, dim);
         var card = Card(content, new Vector2(CardWidth, 1000f), new Vector2(0f, 40f), "RateTitle", ButtonColor.Gold);
         Label(card, "Message", AtTop(285f, new Vector2(840f, 160f)), "RateMessage", 54, body);
@@ -171,9 +179,6 @@ internal sealed partial class InterfaceBuild
         panel.rateDeclineButton = Button(card, "DeclineButton", AtTop(880f, SecondButton), SecondButton, ButtonColor.Blue, "Later", 48);
         ScreenAction.Declare(panel.rateSubmitButton, ScreenActionKind.Main);
         ScreenAction.Declare(panel.rateDeclineButton, ScreenActionKind.Back);
-        panel.gameObject.AddComponent<RatingKeys>().panel = panel;
-        panel.initialLevel = design.rate.initialLevel;
-        return panel;
     }
 
     public PolicyPanel PolicyScreen(Transform parent)

@@ -27,7 +27,9 @@ public sealed class InterfaceScreens
     private LevelSelectSlider? levelSelectSlider;
     private FakeAdsToggle? fakeAdsSwitch;
     private GameObject? developerEntry;
+    private RatePanel? ratePanel;
     private LegalPagePanel? legalPagePanel;
+    private FakeAdPanel? fakeAdPanel;
     private Touchline.Collection.CollectionPanel? collectionPanel;
     private Touchline.Collection.UnlockRandomCollectibleButton? unlockRandomButton;
 
@@ -38,11 +40,11 @@ public sealed class InterfaceScreens
     public Touchline.Collection.UnlockRandomCollectibleButton unlockRandom { get => Part(collectionPanel, () => unlockRandomButton); set => unlockRandomButton = value; }
     public Touchline.Collection.CollectibleUnlockedToast unlockToast = null!;
     public PolicyPanel policy = null!;
-    public RatePanel rate = null!;
+    public RatePanel rate { get => Whole(ratePanel); set => ratePanel = value; }
     public MediationAds ads = null!;
     public InterstitialAdPlacement interstitials = null!;
     public AdsMessages adsMessages = null!;
-    public FakeAdPanel fakeAds = null!;
+    public FakeAdPanel fakeAds { get => Whole(fakeAdPanel); set => fakeAdPanel = value; }
     public GainCurrencyButton gainCurrency = null!;
     public DeveloperPanel developer { get => Whole(developerPanel); set => developerPanel = value; }
 

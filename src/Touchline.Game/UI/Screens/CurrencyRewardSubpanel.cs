@@ -1,4 +1,3 @@
-using Touchline.Core;
 using Touchline.Engine.Tweening;
 using Touchline.Save;
 

@@ -1,5 +1,4 @@
 using Touchline.Audio;
-using Touchline.Core;
 using Touchline.Save;
 
 namespace Touchline.UI.Screens;

@@ -1,5 +1,4 @@
 using Touchline.Audio;
-using Touchline.Core;
 using Touchline.Engine.UI;
 using Touchline.Save;
 
@@ -15,29 +14,26 @@ public class HomePanel : Panel
     public Button? playButton;
     public Button? collectionButton;
 
+    private readonly EventListeners listeners = new();
+
     protected override void Awake()
     {
         base.Awake();
         playButton?.onClick.AddListener(OnPlayButtonClicked);
         collectionButton?.onClick.AddListener(OnCollectionButtonClicked);
-        PolicyAccepted.AddListener(OnPolicyAccepted);
-        LevelTransitionFinished.AddListener(OnLevelTransitionFinished);
-        BackToHomeRequested.AddListener(OnBackToHomeRequested);
-        CollectionPanelRequested.AddListener(OnCollectionPanelRequested);
-        SettingsPanelRequested.AddListener(OnSettingsPanelRequested);
-        DeveloperPanelRequested.AddListener(OnDeveloperPanelRequested);
-        LevelFinished.AddListener(OnLevelFinished);
+        listeners
+            .Add<PolicyAccepted>(OnPolicyAccepted)
+            .Add<LevelTransitionFinished>(OnLevelTransitionFinished)
+            .Add<BackToHomeRequested>(OnBackToHomeRequested)
+            .Add<CollectionPanelRequested>(OnCollectionPanelRequested)
+            .Add<SettingsPanelRequested>(OnSettingsPanelRequested)
+            .Add<DeveloperPanelRequested>(OnDeveloperPanelRequested)
+            .Add<LevelFinished>(OnLevelFinished);
     }
 
     protected override void OnDestroy()
     {
-        PolicyAccepted.RemoveListener(OnPolicyAccepted);
-        LevelTransitionFinished.RemoveListener(OnLevelTransitionFinished);
-        BackToHomeRequested.RemoveListener(OnBackToHomeRequested);
-        CollectionPanelRequested.RemoveListener(OnCollectionPanelRequested);
-        SettingsPanelRequested.RemoveListener(OnSettingsPanelRequested);
-        DeveloperPanelRequested.RemoveListener(OnDeveloperPanelRequested);
-        LevelFinished.RemoveListener(OnLevelFinished);
+        listeners.RemoveAll();
         base.OnDestroy();
     }
 

@@ -1,6 +1,4 @@
 using Touchline.Audio;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.UI;
 
 namespace Touchline.UI.Screens;

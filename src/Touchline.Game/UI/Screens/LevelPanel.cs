@@ -1,5 +1,3 @@
-using Touchline.Core;
-
 namespace Touchline.UI.Screens;
 
 /// <summary>The in-level display: shown while a level is played, hidden when it ends.</summary>

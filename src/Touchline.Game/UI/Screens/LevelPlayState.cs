@@ -1,5 +1,3 @@
-using Touchline.Core;
-
 namespace Touchline.UI.Screens;
 
 /// <summary>

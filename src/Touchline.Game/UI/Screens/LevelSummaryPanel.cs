@@ -1,5 +1,4 @@
 using Touchline.Audio;
-using Touchline.Core;
 using Touchline.Engine.Tweening;
 using Touchline.Engine.UI;
 using Touchline.Localization;
@@ -45,20 +44,19 @@ public class LevelSummaryPanel : Panel
     private readonly float declineAnimationDelay = 2f;
     private Sequence? animationSequence;
     private readonly AdRequestGate multiplyAd = new();
+    private readonly EventListeners listeners = new();
 
     protected override void Awake()
     {
         base.Awake();
         multiplyCurrencyButton?.onClick.AddListener(OnMultiplyCurrencyButtonClicked);
         declineCurrencyButton?.onClick.AddListener(OnDeclineCurrencyClicked);
-        LevelFinished.AddListener(OnLevelFinished);
-        AdFinished.AddListener(OnAdFinished);
+        listeners.Add<LevelFinished>(OnLevelFinished).Add<AdFinished>(OnAdFinished);
     }
 
     protected override void OnDestroy()
     {
-        LevelFinished.RemoveListener(OnLevelFinished);
-        AdFinished.RemoveListener(OnAdFinished);
+        listeners.RemoveAll();
         animationSequence?.Kill();
         base.OnDestroy();
     }

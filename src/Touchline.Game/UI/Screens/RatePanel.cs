@@ -1,5 +1,3 @@
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.UI;
 using Touchline.Save;
@@ -36,6 +34,12 @@ public class RatePanel : Panel
     protected override void Awake()
     {
         base.Awake();
+        LevelFinished.AddListener(OnLevelFinished);
+        LevelSummaryFinished.AddListener(OnLevelSummaryFinished);
+    }
+
+    protected override void OnContentBuilt()
+    {
         rateSubmitButton?.onClick.AddListener(OnSubmitClicked);
         rateDeclineButton?.onClick.AddListener(OnDeclineClicked);
         for (var i = 0; i < stars.Length; i++)
@@ -43,9 +47,6 @@ public class RatePanel : Panel
             var rating = i + 1;
             stars[i].onClick.AddListener(() => SetRating(rating));
         }
-
-        LevelFinished.AddListener(OnLevelFinished);
-        LevelSummaryFinished.AddListener(OnLevelSummaryFinished);
     }
 
     protected override void OnDestroy()
@@ -57,6 +58,7 @@ public class RatePanel : Panel
 
     public override void Show(bool shouldAnimate)
     {
+        EnsureContent();
         SetRating(0);
         base.Show(shouldAnimate);
     }

@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.UI.Screens;
 
 /// <summary>Chooses the rate prompt's stars without a pointer: keys 1 to 5, or left and right (keys or d-pad) one star at a time.</summary>

@@ -1,5 +1,4 @@
 using Touchline.Audio;
-using Touchline.Core;
 
 namespace Touchline.UI.Screens;
 

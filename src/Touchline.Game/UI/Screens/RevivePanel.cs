@@ -1,4 +1,3 @@
-using Touchline.Core;
 using Touchline.Engine.UI;
 
 namespace Touchline.UI.Screens;
@@ -13,20 +12,19 @@ public class RevivePanel : Panel
     public CanvasGroup? buttonGroup;
 
     private readonly AdRequestGate reviveAd = new();
+    private readonly EventListeners listeners = new();
 
     protected override void Awake()
     {
         base.Awake();
         reviveButton?.onClick.AddListener(OnReviveButtonClicked);
         declineReviveButton?.onClick.AddListener(OnDeclineReviveButtonClicked);
-        LevelFinished.AddListener(OnLevelFinished);
-        AdFinished.AddListener(OnAdFinished);
+        listeners.Add<LevelFinished>(OnLevelFinished).Add<AdFinished>(OnAdFinished);
     }
 
     protected override void OnDestroy()
     {
-        LevelFinished.RemoveListener(OnLevelFinished);
-        AdFinished.RemoveListener(OnAdFinished);
+        listeners.RemoveAll();
         base.OnDestroy();
     }
 

@@ -1,5 +1,4 @@
 using Touchline.Audio;
-using Touchline.Core;
 using Touchline.Engine.Tweening;
 using Touchline.Engine.UI;
 using Touchline.Save;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Touchline.Engine.Tweening;
 using Touchline.Engine.UI;
 using Touchline.Save;
@@ -9,49 +8,32 @@ namespace Touchline.UI.Screens;
 internal static class ScreenButtons
 {
     /// <summary>Clears the input flag and shrinks the group to nothing.</summary>
-    public static void HideByScale(CanvasGroup? group)
-    {
-        if (group is null)
-        {
-            return;
-        }
-
-        group.inputEnabled = false;
-        group.transform.localScale = Vector3.Zero;
-    }
+    public static void HideByScale(CanvasGroup? group) => SetAtOnce(group, shown: false, byScale: true);
 
     /// <summary>Clears the input flag and makes the group transparent.</summary>
-    public static void HideByFade(CanvasGroup? group)
+    public static void HideByFade(CanvasGroup? group) => SetAtOnce(group, shown: false, byScale: false);
+
+    public static void ShowAtOnceByScale(CanvasGroup? group) => SetAtOnce(group, shown: true, byScale: true);
+
+    public static void ShowAtOnceByFade(CanvasGroup? group) => SetAtOnce(group, shown: true, byScale: false);
+
+    // A shown group takes input at full size or opacity; a hidden one takes none at nothing.
+    private static void SetAtOnce(CanvasGroup? group, bool shown, bool byScale)
     {
         if (group is null)
         {
             return;
         }
 
-        group.inputEnabled = false;
-        group.alpha = 0f;
-    }
-
-    public static void ShowAtOnceByScale(CanvasGroup? group)
-    {
-        if (group is null)
+        group.inputEnabled = shown;
+        if (byScale)
         {
-            return;
+            group.transform.localScale = shown ? Vector3.One : Vector3.Zero;
         }
-
-        group.inputEnabled = true;
-        group.transform.localScale = Vector3.One;
-    }
-
-    public static void ShowAtOnceByFade(CanvasGroup? group)
-    {
-        if (group is null)
+        else
         {
-            return;
+            group.alpha = shown ? 1f : 0f;
         }
-
-        group.inputEnabled = true;
-        group.alpha = 1f;
     }
 
     /// <summary>Scales the group in with a back overshoot (fades it in with reduced motion), then lets it take input.</summary>

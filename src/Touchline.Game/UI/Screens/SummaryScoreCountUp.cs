@@ -1,6 +1,3 @@
-using Touchline.Core;
-using Touchline.Engine;
-
 namespace Touchline.UI.Screens;
 
 /// <summary>Counts the summary's score up from 0 to the level's score while the summary appears.</summary>

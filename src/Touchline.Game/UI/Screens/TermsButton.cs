@@ -1,5 +1,3 @@
-using Touchline.Core;
-
 namespace Touchline.UI.Screens;
 
 /// <summary>Opens the terms-of-service page.</summary>

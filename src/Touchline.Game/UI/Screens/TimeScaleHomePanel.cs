@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.UI.Screens;
 
 /// <summary>The hub that always shows, and holds the game running while shown and frozen while hidden.</summary>

@@ -1,3 +1,4 @@
+using Touchline.Ads;
 using Touchline.Core;
 using Touchline.Developer;
 using Touchline.Engine;
@@ -42,10 +43,33 @@ public sealed class DeferredScreenTests : ScreensFixture
     }
 
     [Fact]
-    public void TheLegalPageIsBuiltWhenItFirstShowsAndThenWorksInFull()
+    public void TheRatePromptAndTheLegalPageAreBuiltWhenTheyFirstShowAndThenWorkInFull()
     {
-        Launch();
+        Launch(levelIndex: 3);
+        var rate = GameObject.FindObjectOfType<RatePanel>(includeInactive: true)!;
         var legal = GameObject.FindObjectOfType<LegalPagePanel>(includeInactive: true)!;
+        Assert.False(rate.HasContent);
+        Assert.False(legal.HasContent);
+
+        // The prompt's schedule listens from the start although its card is not built yet.
+        Win(100);
+        Assert.True(rate.ShowScheduled);
+        Assert.False(rate.HasContent);
+        new LevelSummaryFinished().Invoke();
+        Step(0.3f);
+
+        Assert.True(IsShown(rate));
+        Assert.Equal(5, rate.stars.Length);
+        Host.Input.KeyDown(Key.Digit4);
+        Host.Step();
+        Host.Input.KeyUp(Key.Digit4);
+        Host.Step();
+        Assert.Equal(4, rate.CurrentRating);
+        Click(rate.stars[1]);
+        Assert.Equal(2, rate.CurrentRating);
+        Click(rate.rateDeclineButton!);
+        Step(0.3f);
+        Assert.False(IsShown(rate));
         Assert.False(legal.HasContent);
 
         new LegalPageRequested(LegalPage.Terms).Invoke();
@@ -57,5 +81,30 @@ public sealed class DeferredScreenTests : ScreensFixture
         Click(legal.closeButton!);
         Step(0.5f);
         Assert.False(IsShown(legal));
+    }
+
+    [Fact]
+    public void TheSimulatedAdScreenIsBuiltByItsFirstRequestAndAnswersThatRequest()
+    {
+        GameSettings.Default.Get<FakeAdsSavable>().Value = true;
+        Record<AdFinished>(e => $"finished {e.AdType} {e.AdResult} {e.SourceId}");
+        Launch();
+        var mock = GameObject.FindObjectOfType<FakeAdPanel>(includeInactive: true)!;
+        Assert.False(mock.HasContent);
+
+        new AdRequested(AdType.Interstitial, "LevelTransition").Invoke();
+        Step(0.3f);
+
+        Assert.True(IsShown(mock));
+        Assert.True(mock.interstitialAd!.activeSelf);
+        Assert.False(mock.rewardedAd!.activeSelf);
+
+        // Its buttons were made while the request was being answered; they still answer it.
+        var watched = mock.interstitialAd.transform.Find("Results")!.GetComponentsInChildren<FakeAdButton>(true).Single(b => b.adResult == AdResult.Watched);
+        Click(watched);
+        Step(0.3f);
+
+        Assert.Contains("finished Interstitial Watched LevelTransition", Events);
+        Assert.True(IsHidden(mock));
     }
 }
