@@ -1,6 +1,4 @@
 using Touchline.Content;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Save;
 using Touchline.Scenes.Design;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Touchline.Content;
-using Touchline.Engine;
 
 namespace Touchline.Scenes.Design;
 

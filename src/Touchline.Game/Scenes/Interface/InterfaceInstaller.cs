@@ -1,6 +1,4 @@
-using System.Numerics;
 using Touchline.Ads;
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.UI;
 using Touchline.Input;
