@@ -156,7 +156,7 @@ public static class DesktopHost
         StartupTimings.Mark("scene build");
         var drivers = new RunDrivers(script, bot, monkey);
         var stepped = 0;
-        for (; stepped < frames && !Application.QuitRequested; stepped++)
+        for (; stepped < frames; stepped++)
         {
             if (!drivers.BeforeFrame() || !drivers.Step(() => host.Step()))
             {
@@ -280,7 +280,7 @@ public static class DesktopHost
             RenderTimings.Begin();
             var drivers = new RunDrivers(script, bot, monkey);
             var frame = 0;
-            while (!Raylib.WindowShouldClose() && !Application.QuitRequested && (options.Frames is not { } limit || frame < limit))
+            while (!Raylib.WindowShouldClose() && (options.Frames is not { } limit || frame < limit))
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {

@@ -43,9 +43,6 @@ internal struct InterfaceBrush
 
     public void UseTexture(uint id) => texture = id;
 
-    public readonly void Triangle(Vector2 a, Vector2 ua, Color ca, Vector2 b, Vector2 ub, Color cb, Vector2 c, Vector2 uc, Color cc) =>
-        WindowTriangle(ToWindow(a), ua, ca, ToWindow(b), ub, cb, ToWindow(c), uc, cc);
-
     /// <summary>A triangle already in window pixels.</summary>
     public readonly void WindowTriangle(Vector2 a, Vector2 ua, Color ca, Vector2 b, Vector2 ub, Color cb, Vector2 c, Vector2 uc, Color cc) =>
         // The batch draws quads only: a triangle is one whose last corner repeats.

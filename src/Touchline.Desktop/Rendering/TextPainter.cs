@@ -35,34 +35,6 @@ internal static class TextPainter
         return new Vector2(widest, lines * face.BaseSize);
     }
 
-    /// <summary>Draws text on screen with its top-left at position (y down), at the given pixel size.</summary>
-    public static void DrawScreen(FontFace face, string text, Vector2 topLeft, float pixelSize, TextAlignment alignment, Raylib_cs.Color color)
-    {
-        var scale = pixelSize / face.BaseSize;
-        var block = Measure(face, text, out _).X * scale;
-        var pen = new Vector2(topLeft.X + LineOffset(face, text, 0, block, scale, alignment), topLeft.Y);
-        var texture = face.Font.Texture;
-        for (var i = 0; i < text.Length;)
-        {
-            Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var used);
-            i += used;
-            if (rune.Value == '\n')
-            {
-                pen = new Vector2(topLeft.X + LineOffset(face, text, i, block, scale, alignment), pen.Y + face.BaseSize * scale);
-                continue;
-            }
-
-            var glyph = face.Glyph(rune.Value);
-            if (rune.Value != ' ')
-            {
-                face.GlyphQuad(glyph, pen, scale, out var source, out var destination);
-                Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, color);
-            }
-
-            pen.X += face.Advance(rune.Value) * scale;
-        }
-    }
-
     /// <summary>
     /// Draws text in a plane: local x right, y up, z toward the viewer, one line <paramref name="lineHeight"/>
     /// high, placed by the anchor; the current rlgl matrix places the plane in the world.

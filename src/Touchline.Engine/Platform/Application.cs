@@ -23,9 +23,6 @@ public static class Application
     /// <summary>Frames per second the host aims for; -1 means as fast as the display allows.</summary>
     public static int targetFrameRate { get; set; } = 60;
 
-    /// <summary>Set by <see cref="Quit"/>; the host ends its loop when it sees it.</summary>
-    public static bool QuitRequested { get; private set; }
-
     /// <summary>The language of the OS locale, as a language name ("French"), or null when none matches.</summary>
     public static string? systemLanguage => SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
 
@@ -38,8 +35,6 @@ public static class Application
 
     /// <summary>Opens a web or store address with the desktop's opener; the test host replaces it.</summary>
     public static Action<string> UrlOpener { get; set; } = OpenWithDesktop;
-
-    public static void Quit() => QuitRequested = true;
 
     /// <summary>Opens an http, https or store address; anything else is refused with a log line.</summary>
     public static bool OpenURL(string url)
@@ -88,8 +83,6 @@ public static class Application
         url = failure.Url;
         return true;
     }
-
-    internal static void ResetQuit() => QuitRequested = false;
 
     /// <summary>The address for a log line, its control characters shown as escapes so they cannot forge lines.</summary>
     private static string Quote(string? url) =>

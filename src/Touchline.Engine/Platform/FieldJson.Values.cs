@@ -67,8 +67,8 @@ public static partial class FieldJson
 
         object? value = Type.GetTypeCode(type) switch
         {
-            TypeCode.Single => reader.TryGetSingle(out var f) ? f : null,
-            TypeCode.Double => reader.TryGetDouble(out var d) ? d : null,
+            TypeCode.Single => reader.TryGetSingle(out var f) ? Finite(f, ref reader, state) : null,
+            TypeCode.Double => reader.TryGetDouble(out var d) ? Finite(d, ref reader, state) : null,
             TypeCode.Decimal => reader.TryGetDecimal(out var m) ? m : null,
             TypeCode.Int32 => reader.TryGetInt32(out var i) ? i : null,
             TypeCode.Int64 => reader.TryGetInt64(out var l) ? l : null,
@@ -82,6 +82,10 @@ public static partial class FieldJson
         };
         return value ?? throw state.Fault(ref reader, KindReason(type));
     }
+
+    // The token reader turns a number too large for its type into infinity; no design value means that.
+    private static T Finite<T>(T value, ref Utf8JsonReader reader, State state) where T : IFloatingPointIeee754<T> =>
+        T.IsFinite(value) ? value : throw state.Fault(ref reader, OutOfRange);
 
     private static object? ParseNumber(string text, Type type)
     {
@@ -143,7 +147,7 @@ public static partial class FieldJson
                 throw state.Fault(ref reader, VectorForm);
             }
 
-            values[count++] = value;
+            values[count++] = Finite(value, ref reader, state);
         }
 
         return count == 3 ? new Vector3(values[0], values[1], values[2]) : throw state.Fault(ref reader, VectorForm);

@@ -16,6 +16,7 @@ public static partial class FieldJson
 {
     private const string WrongKind = "a value of the wrong kind for this field";
     private const string ColourForm = "a colour is written as \"#RRGGBB\" or \"#RRGGBBAA\"";
+    private const string OutOfRange = "this number is too large";
     private const string VectorForm = "a vector is written as [x, y, z]";
 
     private static readonly ConcurrentDictionary<Type, Shape> shapes = new();

@@ -23,6 +23,7 @@ public class InterstitialAdPlacement : Component
 
     private float timer;
     private readonly AdRequestGate interstitialAd = new();
+    private readonly EventListeners listeners = new();
 
     /// <summary>Seconds left before the next interstitial may show; may be negative.</summary>
     public float Timer => timer;
@@ -39,14 +40,14 @@ public class InterstitialAdPlacement : Component
     protected override void Awake()
     {
         timer = initialInterval;
-        LevelTransitionFinished.AddListener(OnLevelTransitionFinished);
-        AdFinished.AddListener(OnAdFinished);
+        listeners
+            .Add<LevelTransitionFinished>(OnLevelTransitionFinished)
+            .Add<AdFinished>(OnAdFinished);
     }
 
     protected override void OnDestroy()
     {
-        LevelTransitionFinished.RemoveListener(OnLevelTransitionFinished);
-        AdFinished.RemoveListener(OnAdFinished);
+        listeners.RemoveAll();
     }
 
     protected override void Update() => timer -= Time.unscaledDeltaTime;

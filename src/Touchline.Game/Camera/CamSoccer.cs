@@ -86,7 +86,9 @@ public class CamSoccer : Component
         transform.rotation = Mathf.Euler(angle, rotY, 0f);
         if (transform.childCount > 0)
         {
-            transform.GetChild(0).localPosition = new Vector3(0f, 0.4f, zoom);
+            // The view keeps the height the scene gave it above the pivot; only its depth eases.
+            var view = transform.GetChild(0);
+            view.localPosition = new Vector3(0f, view.localPosition.Y, zoom);
         }
     }
 }

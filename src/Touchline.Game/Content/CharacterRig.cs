@@ -85,21 +85,17 @@ public sealed class CharacterRig : Component
 
         rig.hipL = Joint(rig.hips, "HipL", new Vector3(-0.068f, -0.03f, 0f));
         rig.hipR = Joint(rig.hips, "HipR", new Vector3(0.068f, -0.03f, 0f));
-        foreach (var (hip, side) in new[] { (rig.hipL, "L"), (rig.hipR, "R") })
+        Transform Leg(Transform hip, string side)
         {
             Part(hip, "Thigh" + side, ShapeKind.Capsule, new Vector3(0f, -0.095f, 0f), new Vector3(0.11f, 0.23f, 0.11f), RigChannel.Shorts);
             var knee = Joint(hip, "Knee" + side, new Vector3(0f, -0.2f, 0f));
             Part(knee, "Shin" + side, ShapeKind.Capsule, new Vector3(0f, -0.1f, 0f), new Vector3(0.09f, 0.21f, 0.09f), RigChannel.Socks);
             Part(knee, "Boot" + side, ShapeKind.Box, new Vector3(0f, -0.195f, 0.03f), new Vector3(0.095f, 0.06f, 0.18f), RigChannel.Boots);
-            if (side == "L")
-            {
-                rig.kneeL = knee;
-            }
-            else
-            {
-                rig.kneeR = knee;
-            }
+            return knee;
         }
+
+        rig.kneeL = Leg(rig.hipL, "L");
+        rig.kneeR = Leg(rig.hipR, "R");
 
         rig.spine = Joint(rig.hips, "Spine", new Vector3(0f, 0.04f, 0f));
         Part(rig.spine, "Torso", ShapeKind.Box, new Vector3(0f, 0.14f, 0f), new Vector3(0.29f, 0.27f, 0.16f), RigChannel.Shirt);
@@ -139,21 +135,17 @@ public sealed class CharacterRig : Component
 
         rig.shoulderL = Joint(rig.spine, "ShoulderL", new Vector3(-0.18f, 0.245f, 0f));
         rig.shoulderR = Joint(rig.spine, "ShoulderR", new Vector3(0.18f, 0.245f, 0f));
-        foreach (var (shoulder, side) in new[] { (rig.shoulderL, "L"), (rig.shoulderR, "R") })
+        Transform Arm(Transform shoulder, string side)
         {
             Part(shoulder, "UpperArm" + side, ShapeKind.Capsule, new Vector3(0f, -0.075f, 0f), new Vector3(0.085f, 0.19f, 0.085f), RigChannel.Shirt);
             var elbow = Joint(shoulder, "Elbow" + side, new Vector3(0f, -0.16f, 0f));
             Part(elbow, "Forearm" + side, ShapeKind.Capsule, new Vector3(0f, -0.07f, 0f), new Vector3(0.07f, 0.17f, 0.07f), RigChannel.Skin);
             Part(elbow, "Hand" + side, ShapeKind.Sphere, new Vector3(0f, -0.165f, 0f), new Vector3(0.08f, 0.085f, 0.08f), RigChannel.Skin);
-            if (side == "L")
-            {
-                rig.elbowL = elbow;
-            }
-            else
-            {
-                rig.elbowR = elbow;
-            }
+            return elbow;
         }
+
+        rig.elbowL = Arm(rig.shoulderL, "L");
+        rig.elbowR = Arm(rig.shoulderR, "R");
 
         var back = look.number > 0 ? look.number.ToString(System.Globalization.CultureInfo.InvariantCulture) : look.backText;
         if (!string.IsNullOrEmpty(back))

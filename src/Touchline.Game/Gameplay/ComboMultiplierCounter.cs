@@ -7,18 +7,20 @@ public class ComboMultiplierCounter : Component
 {
     private Counter? counter;
 
+    private readonly EventListeners listeners = new();
+
     protected override void Awake()
     {
         counter = GetComponentInChildren<Counter>()
             ?? throw new InvalidOperationException($"ComboMultiplierCounter on \"{name}\" needs a counter");
-        ComboMultiplierChanged.AddListener(OnComboMultiplierChanged);
-        LevelStarted.AddListener(OnLevelStarted);
+        listeners
+            .Add<ComboMultiplierChanged>(OnComboMultiplierChanged)
+            .Add<LevelStarted>(OnLevelStarted);
     }
 
     protected override void OnDestroy()
     {
-        ComboMultiplierChanged.RemoveListener(OnComboMultiplierChanged);
-        LevelStarted.RemoveListener(OnLevelStarted);
+        listeners.RemoveAll();
     }
 
     // Visibility first: a hidden counter takes its value without animation.

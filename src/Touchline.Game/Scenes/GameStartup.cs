@@ -1,4 +1,3 @@
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Storage;
 using Touchline.Localization;

@@ -1,6 +1,4 @@
 using Touchline.Content;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Save;
 using Touchline.Scenes.Design;
@@ -19,7 +17,10 @@ public static class StadiumScene
 {
     public const int Index = 0;
 
-    /// <summary>The context of the last build (for hosts, bots and tools).</summary>
+    // Let go of the last build with its scene, so an unloaded stadium is not kept alive through here.
+    static StadiumScene() => SceneManager.SceneUnloaded += () => Current = null;
+
+    /// <summary>The context of the stadium now loaded (for hosts, bots and tools); null once it is unloaded.</summary>
     public static StadiumContext? Current { get; private set; }
 
     public static void Register(StadiumOptions options)

@@ -12,6 +12,7 @@ public class BestScoreDisplay : Component
 {
     private Text? text;
     private string key = string.Empty;
+    private readonly EventListeners listeners = new();
 
     public void Refresh()
     {
@@ -29,16 +30,16 @@ public class BestScoreDisplay : Component
         text = GetComponentInChildren<Text>(true)
             ?? throw new InvalidOperationException($"BestScoreDisplay on \"{name}\" needs a text label");
         key = text.text;
-        SavableChanged.AddListener(OnSavableChanged);
-        LocalizationChanged.AddListener(OnLocalizationChanged);
+        listeners
+            .Add<SavableChanged>(OnSavableChanged)
+            .Add<LocalizationChanged>(OnLocalizationChanged);
     }
 
     protected override void OnEnable() => Refresh();
 
     protected override void OnDestroy()
     {
-        SavableChanged.RemoveListener(OnSavableChanged);
-        LocalizationChanged.RemoveListener(OnLocalizationChanged);
+        listeners.RemoveAll();
     }
 
     private void OnLocalizationChanged(LocalizationChanged e) => Refresh();

@@ -133,6 +133,8 @@ public sealed class FieldJsonTests
     [InlineData("{\n  \"colour\": 12\n}", 2, "colour", "a colour is written as \"#RRGGBB\" or \"#RRGGBBAA\"")]
     [InlineData("{\n  \"colour\": \"#12\"\n}", 2, "colour", "colour \"#12\" is not #RRGGBB or #RRGGBBAA")]
     [InlineData("{\n  \"spot\": [1, 2]\n}", 2, "spot", "a vector is written as [x, y, z]")]
+    [InlineData("{\n  \"size\": -1e39\n}", 2, "size", "this number is too large")]
+    [InlineData("{\n  \"spot\": [0, 1e39, 0]\n}", 2, "spot", "this number is too large")]
     [InlineData("{\n  \"shade\": \"Dark\"\n}", 2, "shade", "a value of the wrong kind for this field")]
     [InlineData("{\n  \"parts\": {}\n}", 2, "parts", "a value of the wrong kind for this field")]
     [InlineData("{\n\n  \"sise\": 1\n}", 3, "sise", "there is no field of this name here")]

@@ -13,7 +13,7 @@ public sealed class CamSoccerTests : GameplayFixture
     private GameObject view = null!;
     private GameObject target = null!;
 
-    private void BuildRig(Action<CamSoccer>? configure = null)
+    private void BuildRig(Action<CamSoccer>? configure = null, float lift = 0.4f)
     {
         Build(() =>
         {
@@ -23,7 +23,7 @@ public sealed class CamSoccerTests : GameplayFixture
             pivot.transform.position = new Vector3(0f, 1.2f, 0f);
             view = new GameObject("Main Camera");
             view.transform.SetParent(pivot.transform, false);
-            view.transform.localPosition = new Vector3(0f, 0.4f, -3f);
+            view.transform.localPosition = new Vector3(0f, lift, -3f);
             rig = pivot.AddComponent<CamSoccer>();
             rig.target = target.transform;
             configure?.Invoke(rig);
@@ -47,6 +47,21 @@ public sealed class CamSoccerTests : GameplayFixture
         Assert.Equal(Mathf.Lerp(1f, 0f, t), rig.zDelta, 4);
         Assert.Equal(new Vector3(0f, 0.4f, rig.zoom), view.transform.localPosition);
         AssertRotation(Mathf.Euler(rig.angle, 0f, 0f), rig.transform.rotation);
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(0f)]
+    public void TheViewKeepsTheHeightItWasPlacedAtWhileItsDepthEases(float lift)
+    {
+        BuildRig(lift: lift);
+        rig.Init();
+        rig.JumpToField();
+
+        Host.Step(10, Frame);
+
+        Assert.Equal(new Vector3(0f, lift, rig.zoom), view.transform.localPosition);
+        Assert.InRange(rig.zoom, -7.9f, -3.1f);
     }
 
     [Fact]

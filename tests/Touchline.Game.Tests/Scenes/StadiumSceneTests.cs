@@ -158,7 +158,7 @@ public sealed class StadiumSceneTests : IDisposable
     }
 
     [Fact]
-    public void RegisteredSceneBuildsAtIndexZeroWithTheGivenOptions()
+    public void RegisteredSceneBuildsAtIndexZeroWithTheGivenOptionsAndIsLetGoWhenUnloaded()
     {
         Assert.False(GameSettings.Default.Get<DeveloperModeSavable>().Value);
         StadiumScene.Register(new StadiumOptions { designRoot = StadiumFixture.ShippedDesign, reviveForm = ScreenForm.Variant, developer = true });
@@ -172,5 +172,8 @@ public sealed class StadiumSceneTests : IDisposable
         Assert.NotNull(Light.sun);
         Assert.True(GameSettings.Default.Get<DeveloperModeSavable>().Value);
         Assert.IsType<RetryRevivePanel>(StadiumScene.Current.screens!.revive);
+
+        fixture.Host.LoadScene(() => new GameObject("elsewhere"), 1);
+        Assert.Null(StadiumScene.Current);
     }
 }

@@ -56,9 +56,6 @@ internal sealed class IconPainter
         return texture;
     }
 
-    /// <summary>Opacity at a pixel, for tests of the drawing.</summary>
-    public float AlphaAt(int x, int y) => buffer[(y * Width + x) * 4 + 3];
-
     private void Draw(Shape shape, Paint paint, float opacity, float softness)
     {
         var unitsPerPixel = 1f / PixelsPerUnit;

@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Scenes.Design;
 
 /// <summary>How the keys and the gamepad steer: the stick's dead zone and how far the steering finger drags.</summary>

@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Scenes.Design;
 
 /// <summary>

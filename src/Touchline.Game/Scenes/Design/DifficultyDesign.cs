@@ -1,5 +1,3 @@
-using Touchline.Core;
-
 namespace Touchline.Scenes.Design;
 
 /// <summary>The five difficulty curves of assets/Design/difficulty.json, evaluated at the level index.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Touchline.Engine;
-
 namespace Touchline.Scenes.Design;
 
 /// <summary>

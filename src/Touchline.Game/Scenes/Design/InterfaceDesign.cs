@@ -1,7 +1,3 @@
-using System.Numerics;
-using Touchline.Core;
-using Touchline.Engine;
-
 namespace Touchline.Scenes.Design;
 
 /// <summary>The interface's designer values from assets/Design/interface.json: layout, colours, rewards and addresses.</summary>

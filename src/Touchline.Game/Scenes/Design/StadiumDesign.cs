@@ -1,6 +1,4 @@
-using System.Numerics;
 using Touchline.Content;
-using Touchline.Engine;
 
 namespace Touchline.Scenes.Design;
 
@@ -49,6 +47,11 @@ public sealed class StadiumDesign
             return "pitch width, length and thickness must be positive";
         }
 
+        if (RunUpFault() is { } runUp)
+        {
+            return runUp;
+        }
+
         if (pitch.stripes < 1 || pitch.stripes > 64)
         {
             return "pitch stripes must be between 1 and 64";
@@ -87,6 +90,25 @@ public sealed class StadiumDesign
         if (characters.colourSafe is not { footballer: not null, home: not null, away: not null, guard: not null })
         {
             return "characters need colour-safe footballer, home, away and guard looks";
+        }
+
+        return null;
+    }
+
+    // A run-up that never reaches its end would leave the player unable to steer.
+    private string? RunUpFault()
+    {
+        if (!(runUpPoint.Z < runUpJumpZ && runUpJumpZ < runUpEndZ))
+        {
+            return "the run-up must go forward: runUpPoint z < runUpJumpZ < runUpEndZ";
+        }
+
+        var halfWidth = pitch.width / 2f;
+        var halfLength = pitch.length / 2f;
+        bool OnPitch(float x, float z) => MathF.Abs(x) <= halfWidth && MathF.Abs(z) <= halfLength;
+        if (!OnPitch(runUpPoint.X, runUpEndZ) || !OnPitch(restartPoint.X, restartPoint.Z))
+        {
+            return "runUpEndZ and restartPoint must lie on the pitch";
         }
 
         return null;

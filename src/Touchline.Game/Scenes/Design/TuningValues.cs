@@ -1,4 +1,3 @@
-using Touchline.Core;
 using Touchline.Engine.Navigation;
 using Touchline.Engine.Physics;
 using Touchline.Gameplay;

@@ -1,5 +1,3 @@
-using Touchline.Core;
-
 namespace Touchline.Scenes.Design;
 
 /// <summary>One designer file the watcher knows: how to read it strictly and where its values go.</summary>

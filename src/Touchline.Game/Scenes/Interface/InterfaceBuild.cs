@@ -1,6 +1,4 @@
-using System.Numerics;
 using Touchline.Content.Icons;
-using Touchline.Engine;
 using Touchline.Engine.Rendering;
 using Touchline.Engine.UI;
 using Touchline.Scenes.Design;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Touchline.Content.Icons;
-using Touchline.Engine;
 using Touchline.Engine.UI;
 using Touchline.UI.Screens;
 using static Touchline.Scenes.Interface.InterfaceKit;

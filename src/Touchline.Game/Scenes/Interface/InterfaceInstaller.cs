@@ -1,6 +1,4 @@
-using System.Numerics;
 using Touchline.Ads;
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.UI;
 using Touchline.Input;
@@ -19,9 +17,6 @@ namespace Touchline.Scenes.Interface;
 /// </summary>
 public static class InterfaceInstaller
 {
-    /// <summary>What the last build made (for hosts, bots and tests).</summary>
-    public static InterfaceScreens? Current { get; private set; }
-
     /// <summary>Adds the interface to the stadium, in the forms its options ask for.</summary>
     public static InterfaceScreens Install(StadiumContext context)
     {
@@ -114,7 +109,6 @@ public static class InterfaceInstaller
         screens.focusPause = build.FocusPauseCard(parent);
         build.BindTapToStart();
 
-        Current = screens;
         return screens;
     }
 }

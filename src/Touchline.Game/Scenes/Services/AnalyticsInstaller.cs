@@ -1,5 +1,4 @@
 using Touchline.Analytics;
-using Touchline.Engine;
 
 namespace Touchline.Scenes.Services;
 

@@ -1,6 +1,5 @@
 using Touchline.Audio;
 using Touchline.Collection;
-using Touchline.Engine;
 using Touchline.Engine.Audio;
 using Touchline.Engine.Platform;
 using Touchline.Scenes.Design;

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Touchline.Collection;
 using Touchline.Content;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
 using Touchline.Gameplay;

@@ -53,10 +53,8 @@ public static class AnimatorControllers
         var c = Leaps(Motor(new AnimatorController("SoccerPlayer"))
             .Bool(AnimatorNames.SoccerIdle)
             .State(AnimatorNames.Grounded)
-            .State(AnimatorNames.SoccerIdle, 1.8f, loop: false)
-            .State(AnimatorNames.Airborne)
-            .Transition(AnimatorNames.Grounded, AnimatorNames.SoccerIdle, t => t.If(AnimatorNames.SoccerIdle).Duration(0.2f))
-            .Transition(AnimatorNames.SoccerIdle, AnimatorNames.Grounded, t => t.ExitTime(1f).Duration(0.2f)));
+            .OneShot(AnimatorNames.SoccerIdle, 1.8f, fadeIn: 0.2f, fadeOut: 0.2f)
+            .State(AnimatorNames.Airborne));
         return Falls(c);
     }
 
@@ -65,10 +63,8 @@ public static class AnimatorControllers
         var c = Leaps(Motor(new AnimatorController("Guard"))
             .Trigger(AnimatorNames.Tackle)
             .State(AnimatorNames.Grounded)
-            .State(AnimatorNames.Tackle, 0.7f, loop: false)
-            .State(AnimatorNames.Airborne)
-            .Transition(AnimatorNames.Grounded, AnimatorNames.Tackle, t => t.If(AnimatorNames.Tackle).Duration(0.05f))
-            .Transition(AnimatorNames.Tackle, AnimatorNames.Grounded, t => t.ExitTime(1f).Duration(0.1f)));
+            .OneShot(AnimatorNames.Tackle, 0.7f, fadeIn: 0.05f, fadeOut: 0.1f)
+            .State(AnimatorNames.Airborne));
         Falls(c);
         for (var n = 1; n <= 7; n++)
         {
@@ -108,6 +104,12 @@ public static class AnimatorControllers
     private static AnimatorController Leaps(AnimatorController c) =>
         c.Transition(AnimatorNames.Grounded, AnimatorNames.Airborne, t => t.IfNot(AnimatorNames.OnGround))
             .Transition(AnimatorNames.Airborne, AnimatorNames.Grounded, t => t.If(AnimatorNames.OnGround).Duration(0.1f));
+
+    // A move played once from the ground: its parameter starts it and its end hands back.
+    private static AnimatorController OneShot(this AnimatorController c, string move, float length, float fadeIn, float fadeOut) =>
+        c.State(move, length, loop: false)
+            .Transition(AnimatorNames.Grounded, move, t => t.If(move).Duration(fadeIn))
+            .Transition(move, AnimatorNames.Grounded, t => t.ExitTime(1f).Duration(fadeOut));
 
     // Seven ways to go down, each a trigger from any state; the body then lies still.
     private static AnimatorController Falls(AnimatorController c)

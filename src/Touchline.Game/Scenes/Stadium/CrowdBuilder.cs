@@ -1,6 +1,4 @@
-using System.Numerics;
 using Touchline.Content;
-using Touchline.Engine;
 using Touchline.Engine.Animation;
 using Touchline.Engine.Rendering;
 using Touchline.Gameplay;

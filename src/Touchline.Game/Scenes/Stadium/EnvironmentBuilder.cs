@@ -1,5 +1,3 @@
-using Touchline.Engine;
-
 namespace Touchline.Scenes.Stadium;
 
 /// <summary>Builds the static stadium into a context, from its design data.</summary>

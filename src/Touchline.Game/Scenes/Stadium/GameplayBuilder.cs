@@ -1,9 +1,6 @@
-using System.Numerics;
 using Touchline.Audio;
 using Touchline.Camera;
 using Touchline.Content;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Animation;
 using Touchline.Engine.Audio;
 using Touchline.Engine.Navigation;

@@ -1,9 +1,6 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using Touchline.Audio;
 using Touchline.Content;
-using Touchline.Core;
-using Touchline.Engine;
 using Touchline.Engine.Navigation;
 using Touchline.Engine.Physics;
 using Touchline.Save;

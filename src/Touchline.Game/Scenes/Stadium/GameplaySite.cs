@@ -1,5 +1,3 @@
-using System.Numerics;
-using Touchline.Engine;
 using Touchline.Scenes.Design;
 
 namespace Touchline.Scenes.Stadium;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Touchline.Engine;
 using Touchline.Engine.Physics;
 using Touchline.Scenes.Design;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Touchline.Scenes.Design;
 
 namespace Touchline.Scenes.Stadium;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Touchline.Engine;
 using Touchline.Engine.Rendering;
 using Touchline.Scenes.Design;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Touchline.Scenes.Stadium;
 
 /// <summary>One place in a stand: where a spectator stands, which way it faces (yaw degrees) and its row.</summary>

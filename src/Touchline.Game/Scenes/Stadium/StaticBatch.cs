@@ -1,5 +1,3 @@
-using System.Numerics;
-using Touchline.Engine;
 using Touchline.Engine.Rendering;
 
 namespace Touchline.Scenes.Stadium;

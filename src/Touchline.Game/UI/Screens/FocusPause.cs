@@ -19,22 +19,22 @@ public class FocusPause : Component
     private bool resumeRequested;
     private float pausedTimeScale = 1f;
     private float fullVolume = 1f;
+    private readonly EventListeners listeners = new();
 
     public bool IsPaused { get; private set; }
 
     protected override void Awake()
     {
-        LevelStarted.AddListener(OnLevelStarted);
-        ReviveUsed.AddListener(OnReviveUsed);
-        LevelFinished.AddListener(OnLevelFinished);
+        listeners
+            .Add<LevelStarted>(OnLevelStarted)
+            .Add<ReviveUsed>(OnReviveUsed)
+            .Add<LevelFinished>(OnLevelFinished);
         card?.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        LevelStarted.RemoveListener(OnLevelStarted);
-        ReviveUsed.RemoveListener(OnReviveUsed);
-        LevelFinished.RemoveListener(OnLevelFinished);
+        listeners.RemoveAll();
         if (IsPaused)
         {
             AudioMixer.Main.masterVolume = fullVolume;

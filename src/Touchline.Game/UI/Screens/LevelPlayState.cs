@@ -17,6 +17,7 @@ public sealed class LevelPlayState
 
     private readonly Action changed;
     private Phase phase = Phase.Waiting;
+    private readonly EventListeners listeners = new();
 
     /// <param name="changed">Called after every change of <see cref="IsPlaying"/>.</param>
     public LevelPlayState(Action changed) => this.changed = changed;
@@ -26,18 +27,16 @@ public sealed class LevelPlayState
 
     public void Subscribe()
     {
-        LevelStartRequested.AddListener(OnLevelStartRequested);
-        LevelStarted.AddListener(OnLevelStarted);
-        LevelFinished.AddListener(OnLevelFinished);
-        LevelTransitionFinished.AddListener(OnLevelTransitionFinished);
+        listeners
+            .Add<LevelStartRequested>(OnLevelStartRequested)
+            .Add<LevelStarted>(OnLevelStarted)
+            .Add<LevelFinished>(OnLevelFinished)
+            .Add<LevelTransitionFinished>(OnLevelTransitionFinished);
     }
 
     public void Unsubscribe()
     {
-        LevelStartRequested.RemoveListener(OnLevelStartRequested);
-        LevelStarted.RemoveListener(OnLevelStarted);
-        LevelFinished.RemoveListener(OnLevelFinished);
-        LevelTransitionFinished.RemoveListener(OnLevelTransitionFinished);
+        listeners.RemoveAll();
     }
 
     private void OnLevelStartRequested(LevelStartRequested e) => Enter(Phase.Playing);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Scenes.Design;
@@ -29,6 +30,21 @@ public sealed class DesignDataTests : IDisposable
         Assert.True(gameplay.footballer.loseOnSecurityCollision);
         Assert.True(gameplay.players.home.Length + gameplay.players.away.Length >= 10);
         Assert.True(gameplay.props.flares.Length >= 2);
+    }
+
+    [Theory]
+    [InlineData(0f, -5.8f, 1000f, -4f)]
+    [InlineData(0f, -3f, -4f, -4f)]
+    [InlineData(-6f, -5.8f, -4f, -4f)]
+    [InlineData(0f, -5.8f, -4f, 400f)]
+    [InlineData(0f, float.NaN, -4f, -4f)]
+    public void ARunUpThatCannotEndOnThePitchIsRefused(float startZOffset, float jumpZ, float endZ, float restartZ)
+    {
+        var design = new StadiumDesign { runUpJumpZ = jumpZ, runUpEndZ = endZ, restartPoint = new Vector3(0f, 0f, restartZ) };
+        design.runUpPoint += new Vector3(0f, 0f, -startZOffset);
+        Assert.Null(new StadiumDesign().Validate());
+
+        Assert.Contains("run", design.Validate() ?? "", StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]
