@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Touchline.Content.Sounds;
 
 namespace Touchline.Desktop.Tests;
 
@@ -41,6 +42,7 @@ public sealed partial class StartupTimingsTests : IDisposable
 
         Assert.Equal(0, read);
         Assert.True(painted > 10, first);
+        Assert.Equal(SoundNames.All.Count, Directory.GetFiles(Path.Combine(folder, "cache", "sounds"), "*.snd").Length);
 
         var (readAgain, paintedAgain, second) = Start();
         Assert.Equal((painted, 0), (readAgain, paintedAgain));
