@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using Touchline.Engine.Audio;
 
@@ -8,7 +7,7 @@ namespace Touchline.Content.Sounds;
 
 /// <summary>
 /// Keeps synthesized clips on disk between runs: the recipes cost most of a start's processor time
-/// and give the same samples every time. A file is named by the clip and by the build of the
+/// and give the same samples every time. A file is named by the clip under the build of the
 /// recipes, so a changed recipe synthesizes afresh; a missing, short or damaged file is synthesized
 /// again and rewritten. The cache never decides what a clip sounds like.
 /// </summary>
@@ -16,97 +15,50 @@ public static class SoundCache
 {
     private const uint Magic = 0x444E5343; // "CSND"
     private const int HeaderSize = 20;
-    private const int CheckSize = 8;
+
+    private static readonly BuildCache files = new("sounds", ".snd");
 
     /// <summary>Folder of the cached clips; null synthesizes every clip (tests, and hosts that keep no cache).</summary>
-    public static string? Directory { get; set; }
-
-    // Any rebuild of the recipes changes this, so old files go unused.
-    private static readonly string Build = typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+    public static string? Directory
+    {
+        get => files.Directory;
+        set => files.Directory = value;
+    }
 
     /// <summary>The clip called <paramref name="name"/>, read from the cache or synthesized (and then stored).</summary>
-    public static AudioClip GetOrBuild(string name, Func<string, AudioClip> recipe) => GetOrBuild(Directory, name, recipe);
-
-    internal static AudioClip GetOrBuild(string? folder, string name, Func<string, AudioClip> recipe)
+    public static AudioClip GetOrBuild(string name, Func<string, AudioClip> recipe)
     {
-        if (folder is null)
+        if (files.PathFor(name) is not { } path)
         {
             return recipe(name);
         }
 
-        var path = Path.Combine(folder, FileName(name));
-        if (TryRead(path, name) is { } cached)
+        var bytes = files.TryRead(path, name, out var damaged);
+        if (bytes is not null && Decode(bytes, name) is { } cached)
         {
             return cached;
         }
 
+        if (bytes is not null || damaged)
+        {
+            Log.Warning($"sounds: the cached \"{name}\" is damaged; synthesizing it again");
+        }
+
         var clip = recipe(name);
-        Write(folder, path, clip);
+        files.Write(path, Encode(clip), name);
         return clip;
     }
 
-    public static string FileName(string name) =>
-        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Build + "\n" + name)), 0, 16).ToLowerInvariant() + ".snd";
-
-    private static AudioClip? TryRead(string path, string name)
-    {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"sounds: cannot read the cached \"{name}\" ({error.Message}); synthesizing it again");
-            return null;
-        }
-
-        if (Decode(bytes, name) is { } clip)
-        {
-            return clip;
-        }
-
-        Log.Warning($"sounds: the cached \"{name}\" is damaged; synthesizing it again");
-        return null;
-    }
-
-    private static void Write(string folder, string path, AudioClip clip)
-    {
-        var temporary = path + "." + Environment.ProcessId + ".tmp";
-        try
-        {
-            System.IO.Directory.CreateDirectory(folder);
-            File.WriteAllBytes(temporary, Encode(clip));
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // The clip is synthesized and plays; only the next start pays for it again.
-            Log.Warning($"sounds: cannot cache \"{clip.name}\" in {folder} ({error.Message})");
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"sounds: cannot remove {temporary} ({cleanup.Message})");
-            }
-        }
-    }
+    /// <summary>The file that holds a clip under the current build, or null without a folder.</summary>
+    public static string? PathFor(string name) => files.PathFor(name);
 
     // Layout: magic, channels, frequency, name length, sample values (five little-endian ints), the
-    // name in UTF-8, the float samples as stored in memory, then the first 8 bytes of a SHA-256 of
-    // everything before them.
+    // name in UTF-8, the float samples as stored in memory, then the checksum the cache seals every file with.
     internal static byte[] Encode(AudioClip clip)
     {
         var nameBytes = Encoding.UTF8.GetBytes(clip.name);
         var samples = MemoryMarshal.AsBytes(clip.data);
-        var bytes = new byte[HeaderSize + nameBytes.Length + samples.Length + CheckSize];
+        var bytes = new byte[HeaderSize + nameBytes.Length + samples.Length + BuildCache.CheckSize];
         var span = bytes.AsSpan();
         BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], clip.channels);
@@ -115,15 +67,14 @@ public static class SoundCache
         BinaryPrimitives.WriteInt32LittleEndian(span[16..], clip.data.Length);
         nameBytes.CopyTo(span[HeaderSize..]);
         samples.CopyTo(span[(HeaderSize + nameBytes.Length)..]);
-        var body = bytes.Length - CheckSize;
-        SHA256.HashData(span[..body]).AsSpan(0, CheckSize).CopyTo(span[body..]);
         return bytes;
     }
 
+    // The checksum is checked by the cache before this runs.
     internal static AudioClip? Decode(byte[] bytes, string name)
     {
         var span = bytes.AsSpan();
-        if (span.Length < HeaderSize + CheckSize || BinaryPrimitives.ReadUInt32LittleEndian(span) != Magic)
+        if (span.Length < HeaderSize + BuildCache.CheckSize || BinaryPrimitives.ReadUInt32LittleEndian(span) != Magic)
         {
             return null;
         }
@@ -133,13 +84,7 @@ public static class SoundCache
         var nameLength = BinaryPrimitives.ReadInt32LittleEndian(span[12..]);
         var values = BinaryPrimitives.ReadInt32LittleEndian(span[16..]);
         if (channels is not (1 or 2) || frequency <= 0 || nameLength is < 0 or > 4096 || values < 0 || values % channels != 0
-            || span.Length != HeaderSize + nameLength + (long)values * sizeof(float) + CheckSize)
-        {
-            return null;
-        }
-
-        var body = span.Length - CheckSize;
-        if (!SHA256.HashData(span[..body]).AsSpan(0, CheckSize).SequenceEqual(span[body..])
+            || span.Length != HeaderSize + nameLength + (long)values * sizeof(float) + BuildCache.CheckSize
             || Encoding.UTF8.GetString(span.Slice(HeaderSize, nameLength)) != name)
         {
             return null;
