@@ -65,9 +65,8 @@ public static class DesktopHost
             return ExitReportFailed;
         }
 
-        // The sounds synthesize, and the readers of the design and save files are built, on worker
-        // threads while the store, the typeface and the scene load.
-        _ = SoundLibrary.Preload();
+        // The readers of the design and save files are built, and the sounds synthesize (or load from
+        // the data folder's cache), on worker threads while the store, the typeface and the scene load.
         _ = GameStartup.WarmUp(options.DesignDir);
         FontMeasurer.Prepare();
 
@@ -78,6 +77,8 @@ public static class DesktopHost
         Screen.SetSize(options.Width, options.Height);
         Screen.SetSafeAreaInset(options.SafeAreaInset);
         PictureCache.Directory = Path.Combine(Application.persistentDataPath, "cache", "pictures");
+        SoundCache.Directory = Path.Combine(Application.persistentDataPath, "cache", "sounds");
+        _ = SoundLibrary.Preload();
         StartupTimings.Mark("store and language");
         PostProcessEffect.Install();
         // Labels are laid out with the typeface's own widths, headless too, so both runs agree.

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Touchline.Content.Sounds;
 
 namespace Touchline.Desktop.Tests;
 
@@ -41,12 +42,13 @@ public sealed partial class StartupTimingsTests : IDisposable
 
         Assert.Equal(0, read);
         Assert.True(painted > 10, first);
+        Assert.Equal(SoundNames.All.Count, Directory.GetFiles(Path.Combine(folder, "cache", "sounds"), "*.snd", SearchOption.AllDirectories).Length);
 
         var (readAgain, paintedAgain, second) = Start();
         Assert.Equal((painted, 0), (readAgain, paintedAgain));
 
         // A damaged or missing file is painted again, with a line saying so, and the rest still come from the cache.
-        var files = Directory.GetFiles(Path.Combine(folder, "cache", "pictures"));
+        var files = Directory.GetFiles(Path.Combine(folder, "cache", "pictures"), "*.pic", SearchOption.AllDirectories);
         var bytes = File.ReadAllBytes(files[0]);
         bytes[bytes.Length / 2] ^= 0x5A;
         File.WriteAllBytes(files[0], bytes);
@@ -54,7 +56,7 @@ public sealed partial class StartupTimingsTests : IDisposable
         var (readDamaged, paintedDamaged, third) = Start();
         Assert.Equal((painted - 2, 2), (readDamaged, paintedDamaged));
         Assert.Contains("damaged; painting it again", third);
-        Assert.Equal(files.Length, Directory.GetFiles(Path.Combine(folder, "cache", "pictures")).Length);
+        Assert.Equal(files.Length, Directory.GetFiles(Path.Combine(folder, "cache", "pictures"), "*.pic", SearchOption.AllDirectories).Length);
         Assert.DoesNotContain("damaged", Start().Output);
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Touchline.Engine.Rendering;
 
 /// <summary>
@@ -58,30 +60,33 @@ internal static class StandInRender
         var x1 = Math.Min(target.width - 1, (int)(cx + radius));
         var y0 = Math.Max(0, (int)(cy - radius));
         var y1 = Math.Min(target.height - 1, (int)(cy + radius));
-        var pixels = target.WritablePixels();
+        // Whole pixels at a time: the picture is wide and a byte-wise copy per pixel dominated.
+        var pixels = MemoryMarshal.Cast<byte, uint>(target.WritablePixels());
         var r2 = radius * radius;
-        Span<byte> rgba = stackalloc byte[] { Byte(color.r), Byte(color.g), Byte(color.b), 255 };
+        var rgba = Pack(color.r, color.g, color.b, 1f);
         for (var y = y0; y <= y1; y++)
         {
+            var row = y * target.width;
             for (var x = x0; x <= x1; x++)
             {
                 var dx = x + 0.5f - cx;
                 var dy = y + 0.5f - cy;
                 if (dx * dx + dy * dy <= r2)
                 {
-                    rgba.CopyTo(pixels.Slice((y * target.width + x) * 4, 4));
+                    pixels[row + x] = rgba;
                 }
             }
         }
     }
 
-    private static void Fill(Span<byte> pixels, Color color)
+    private static void Fill(Span<byte> pixels, Color color) =>
+        MemoryMarshal.Cast<byte, uint>(pixels).Fill(Pack(color.r, color.g, color.b, color.a));
+
+    /// <summary>One pixel's four bytes in memory order, read as a word on this machine.</summary>
+    private static uint Pack(float r, float g, float b, float a)
     {
-        Span<byte> rgba = stackalloc byte[] { Byte(color.r), Byte(color.g), Byte(color.b), Byte(color.a) };
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            rgba.CopyTo(pixels.Slice(i, 4));
-        }
+        ReadOnlySpan<byte> rgba = [Byte(r), Byte(g), Byte(b), Byte(a)];
+        return MemoryMarshal.Read<uint>(rgba);
     }
 
     private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);

@@ -32,6 +32,9 @@ public class CamSoccer : Component
     public float zoomCloseUp = -2f;
     public float zDeltaCloseUp;
 
+    /// <summary>The view never goes behind this z, so it stays out of the stand behind the near goal.</summary>
+    public float backLimitZ = float.NegativeInfinity;
+
     public float speedZoomIn = 2f;
     public float speedZoomOut = 2f;
 
@@ -89,6 +92,11 @@ public class CamSoccer : Component
             // The view keeps the height the scene gave it above the pivot; only its depth eases.
             var view = transform.GetChild(0);
             view.localPosition = new Vector3(0f, view.localPosition.Y, zoom);
+            var behind = backLimitZ - view.position.Z;
+            if (behind > 0f)
+            {
+                transform.position += new Vector3(0f, 0f, behind);
+            }
         }
     }
 }

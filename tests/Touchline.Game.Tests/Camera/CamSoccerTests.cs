@@ -106,6 +106,29 @@ public sealed class CamSoccerTests : GameplayFixture
         Assert.Equal((angle, zoom, zDelta), (rig.angle, rig.zoom, rig.zDelta));
     }
 
+    [Theory]
+    [InlineData(-15f, true)]
+    [InlineData(-5f, false)]
+    public void TheViewStaysInFrontOfTheStandBehindTheNearGoal(float targetZ, bool held)
+    {
+        const float limit = -17.5f;
+        BuildRig(r =>
+        {
+            r.backLimitZ = limit;
+            r.speedZoomOut = 100f;
+            r.target!.position = new Vector3(-9f, 0f, targetZ);
+        });
+        rig.JumpToField();
+
+        Host.Step(3, Frame);
+
+        var viewZ = view.transform.position.Z;
+        Assert.True(viewZ >= limit - 1e-3f, $"the view went behind the stand front to z {viewZ}");
+        // Away from the back the pivot trails the target as before; at the back it is pushed forward.
+        Assert.Equal(held, rig.transform.position.Z > targetZ + 1e-3f);
+        Assert.Equal(-9f, rig.transform.position.X, 4);
+    }
+
     private sealed class Dancer : Component, IDancer
     {
         public bool dancing;

@@ -67,12 +67,12 @@ public sealed class SoundLibrary
 
     public AudioClip Unlock => Get(SoundNames.Unlock);
 
-    /// <summary>Synthesizes every clip; the independent recipes run side by side.</summary>
+    /// <summary>Synthesizes every clip, or reads it from <see cref="SoundCache"/>; the independent recipes run side by side.</summary>
     public static SoundLibrary Build()
     {
         var watch = Stopwatch.StartNew();
         var built = new AudioClip[Recipes.Length];
-        Parallel.For(0, Recipes.Length, i => built[i] = Recipes[i].Recipe(Recipes[i].Name));
+        Parallel.For(0, Recipes.Length, i => built[i] = SoundCache.GetOrBuild(Recipes[i].Name, Recipes[i].Recipe));
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var clip in built)
         {

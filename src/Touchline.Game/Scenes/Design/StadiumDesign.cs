@@ -281,6 +281,9 @@ public sealed class StadiumDesign
 
         /// <summary>Height of the camera above the pivot in the rig's frame.</summary>
         public float lift = 0.4f;
+
+        /// <summary>How far in front of the stand behind the near goal the follow view must stay.</summary>
+        public float standClearance = 0.5f;
     }
 
     public sealed class CharacterSection

@@ -300,6 +300,7 @@ public sealed class GameplayBuilder
         cam.angleIntro = intro.angle;
         cam.zoomIntro = intro.zoom;
         cam.zDeltaIntro = intro.zDelta;
+        cam.backLimitZ = intro.backLimitZ;
         cam.angleDefaultField = look.angleDefaultField;
         cam.zoomDefaultField = look.zoomDefaultField;
         cam.zDeltaDefaultField = look.zDeltaDefaultField;

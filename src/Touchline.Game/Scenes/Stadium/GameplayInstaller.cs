@@ -40,7 +40,8 @@ public static class GameplayInstaller
                 context.cameraRig = rig;
                 return rig;
             },
-            introCamera = new StadiumCameraValues(camera.angleIntro, camera.zoomIntro, camera.zDeltaIntro),
+            introCamera = new StadiumCameraValues(camera.angleIntro, camera.zoomIntro, camera.zDeltaIntro,
+                -(context.pitchHalfSize.Y + context.design.stands.offset) + camera.standClearance),
             runUp = RunUpMarks.From(context.design),
             pitchHalfSize = context.pitchHalfSize,
             dressCharacter = (body, kind, number) => Dress(body, kind, number, looks),
