@@ -326,6 +326,7 @@ public static class DesktopHost
             EngineLoop.Render = null;
             EngineCamera.RenderHandler = null;
             Engine.Input.Source = null;
+            Log.Info($"renderer: {renderer.Counts} after {frame} frames");
             return drivers.Finish(frame, captureFailed ? ExitScreenshotFailed : ExitOk);
         }
 

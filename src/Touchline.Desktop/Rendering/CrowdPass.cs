@@ -21,6 +21,8 @@ internal sealed class CrowdPass
     private readonly Dictionary<InstancedShapeRenderer, Placed> placed = new(ReferenceEqualityComparer.Instance);
     private readonly InstanceBatch visible = new(0, mirrored: false);
     private readonly Dictionary<InstancedShapeRenderer, BakedDecor> baked = new(ReferenceEqualityComparer.Instance);
+
+    public int EntryCount => placed.Count + baked.Count;
     private DecorDraw[] decor = new DecorDraw[32];
     private int decorCount;
 

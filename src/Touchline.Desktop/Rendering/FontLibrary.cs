@@ -18,18 +18,32 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Text at least this many pixels tall is titles and counters, drawn from wider steps.</summary>
     internal const float LargeText = 48f;
 
-    private readonly Dictionary<(bool Bold, int Size), FontFace> faces = new();
+    /// <summary>
+    /// Bytes of glyph atlases kept loaded. A level and its panels use about 64 MiB of faces; sizes
+    /// not seen for a while are freed beyond this, so a long session stays flat. A freed face
+    /// that comes back costs a reload of 2 to 25 ms, so the budget leaves room above the usual set.
+    /// </summary>
+    internal const long AtlasBudgetBytes = 80L << 20;
+
+    private readonly FaceCache<(bool Bold, int Size), FontFace> faces;
     private readonly int[] codepoints = FontCharacters.Codepoints;
     private FontFace? builtIn;
 
     public FontLibrary()
     {
+        faces = new FaceCache<(bool Bold, int Size), FontFace>(AtlasBudgetBytes, key => Load(key.Bold ? BoldPath : RegularPath, key.Size), AtlasBytes, Unload);
         RegularPath = FontFiles.Regular;
         BoldPath = FontFiles.Bold;
         Log.Info(RegularPath is null
             ? "fonts: no TrueType font found, using the built-in font"
             : $"fonts: {RegularPath}, bold {BoldPath}");
     }
+
+    public int FaceCount => faces.Count;
+
+    public long AtlasBytesLoaded => faces.Bytes;
+
+    public int FacesFreed => faces.Evictions;
 
     public string? RegularPath { get; }
 
@@ -38,28 +52,33 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>The face for text drawn this many pixels tall: the smallest size step at least that tall.</summary>
     public FontFace Get(float pixelSize, bool bold)
     {
-        var step = StepFor(pixelSize);
-        if (faces.TryGetValue((bold, step), out var face))
-        {
-            return face;
-        }
-
-        face = Load(bold ? BoldPath : RegularPath, step);
-        faces[(bold, step)] = face;
-        return face;
+        return faces.Get((bold, StepFor(pixelSize)));
     }
 
-    public void Dispose()
+    /// <summary>Call once before drawing a frame: faces last used before it may be freed.</summary>
+    public void NextFrame() => faces.NextFrame();
+
+    public void Dispose() => faces.Dispose();
+
+    private static void Unload(FontFace face)
     {
-        foreach (var face in faces.Values)
+        if (!face.BuiltIn)
         {
-            if (!face.BuiltIn)
-            {
-                Raylib.UnloadFont(face.Font);
-            }
+            Raylib.UnloadFont(face.Font);
+        }
+    }
+
+    /// <summary>The atlas's size in memory; the built-in font is shared and never freed, so it costs nothing here.</summary>
+    private static long AtlasBytes(FontFace face)
+    {
+        if (face.BuiltIn)
+        {
+            return 0;
         }
 
-        faces.Clear();
+        var texture = face.Font.Texture;
+        var perPixel = texture.Format == PixelFormat.UncompressedGrayAlpha ? 2L : 4L;
+        return (long)texture.Width * texture.Height * perPixel;
     }
 
     private FontFace Load(string? path, int size)

@@ -11,6 +11,10 @@ internal sealed class GpuTextures : IDisposable
     private readonly Dictionary<EngineTexture2D, (Raylib_cs.Texture2D Texture, int Version)> uploads = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
 
+    public int UploadCount => uploads.Count;
+
+    public int TargetCount => targets.Count;
+
     public RenderTexture2D Target(EngineRenderTexture texture)
     {
         if (!targets.TryGetValue(texture, out var target))

@@ -20,6 +20,10 @@ internal sealed class MeshCache : IDisposable
     private readonly Dictionary<(ShapeMesh Figure, int Level), FigureMesh> figures = new();
     private readonly Dictionary<(ShapeMesh Figure, int Level), CpuMesh[]> pieces = new();
 
+    public int FigureCount => figures.Count;
+
+    public int PieceCount => pieces.Count;
+
     /// <summary>
     /// The unit mesh of a primitive at a level of detail, in memory, its vertices marked to take
     /// the shape's colour. Capsules share one stretchable mesh (see <see cref="ShapeGeometry.AddStretchCapsule"/>).

@@ -54,10 +54,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public FontLibrary Fonts => fonts;
 
+    public RendererCounts Counts => new(
+        textures.UploadCount,
+        textures.TargetCount,
+        meshes.FigureCount,
+        meshes.PieceCount,
+        fonts.FaceCount,
+        fonts.AtlasBytesLoaded,
+        fonts.FacesFreed,
+        crowds.EntryCount);
+
     /// <summary>The whole frame onto the current window back buffer (call between BeginDrawing and EndDrawing).</summary>
     public void RenderFrame(int width, int height, float time)
     {
         stats = default;
+        fonts.NextFrame();
         lit.ResetCounters();
         post.Resize(width, height);
         var cameras = RenderRegistry.Cameras;
