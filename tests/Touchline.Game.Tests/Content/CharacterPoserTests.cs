@@ -146,13 +146,13 @@ public sealed class CharacterPoserTests : IDisposable
         animator.Play("Dance1");
         poser.Advance(0.016f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
         {
-            poser.Advance(1f / 60f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 200; i++)
+            {
+                poser.Advance(1f / 60f);
+            }
+        }));
     }
 
     [Fact]

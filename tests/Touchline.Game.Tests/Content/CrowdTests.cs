@@ -74,13 +74,13 @@ public sealed class CrowdTests : IDisposable
         Assert.True(crowd.IsGroupDrawn((int)StandSide.South));
 
         crowd.Pose(1.1f, 1, 2, context.mainCamera);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
         {
-            crowd.Pose(1.2f + i * 0.016f, i & 1, 2, context.mainCamera);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 20; i++)
+            {
+                crowd.Pose(1.2f + i * 0.016f, i & 1, 2, context.mainCamera);
+            }
+        }));
 
         // A posed figure stands on its seat with its arms at its shoulders.
         var bodies = crowd.bodies[crowd.groupOf[1] * CrowdFigures.BodyVariants + crowd.variantOf[1]];

@@ -48,9 +48,7 @@ public sealed class SteadyFrameAllocationTests : StadiumFixture
         Assert.True(Screens.level.IsShown, "the level screen is not up, so the frames measured are not in play");
         Assert.False(Player.intro);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(1200);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 1200.0;
+        var perFrame = SteadyAllocation.Bytes(() => Run(400), rounds: 3) / 400.0;
 
         Assert.True(Screens.level.IsShown, "the level ended while it was measured");
         Assert.Equal(0.0, perFrame);
