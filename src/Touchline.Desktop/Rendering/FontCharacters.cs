@@ -1,8 +1,10 @@
 namespace Touchline.Desktop.Rendering;
 
 /// <summary>
-/// The characters the interface faces are rasterised with: Latin with its supplements, Greek,
-/// Cyrillic and the common punctuation and signs. Anything else is drawn, and measured, as '?'.
+/// The characters the interface faces are rasterised with: what the four languages and the
+/// game's own texts use (ASCII, Latin-1 and the French ligatures) and the usual typographic
+/// punctuation. Each glyph costs atlas space in every face, so scripts nobody reads stay out.
+/// Anything else is drawn, and measured, as '?'.
 /// </summary>
 internal static class FontCharacters
 {
@@ -22,12 +24,10 @@ internal static class FontCharacters
         }
 
         Range(0x20, 0x7E);
-        Range(0xA0, 0x17F);
-        Range(0x370, 0x3FF);
-        Range(0x400, 0x45F);
-        Range(0x2010, 0x2027);
-        Range(0x2030, 0x203A);
-        list.AddRange(new[] { 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x2764 });
+        Range(0xA0, 0xFF);
+        list.AddRange(new[] { 0x152, 0x153, 0x178 });
+        Range(0x2010, 0x2026);
+        list.AddRange(new[] { 0x2030, 0x2039, 0x203A, 0x20AC, 0x2122 });
         return list.ToArray();
     }
 }

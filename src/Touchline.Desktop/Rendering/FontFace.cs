@@ -35,7 +35,13 @@ internal sealed unsafe class FontFace
         return advance != 0 ? advance : Font.Recs[index].Width;
     }
 
-    public int Glyph(int codepoint) => glyphIndex.TryGetValue(codepoint, out var index) ? index : fallbackGlyph;
+    public int Glyph(int codepoint) => glyphIndex.TryGetValue(codepoint, out var index) ? index : Missing(codepoint);
+
+    private int Missing(int codepoint)
+    {
+        MissingGlyphs.Report(codepoint);
+        return fallbackGlyph;
+    }
 
     /// <summary>
     /// Where one glyph's picture goes for a pen position at the top-left of the line (y down) and

@@ -70,4 +70,19 @@ public sealed class RendererWindowTests : IClassFixture<RendererWindow>
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [WindowFact]
+    public void ATextWithCharactersTheFacesLackDrawsThemAsTheFallback()
+    {
+        var label = GameObject.Find("Label")!.GetComponent<Text>()!;
+        label.text = "Ж\uE123 \U0001F600 <b>Ω</b>";
+        Frame();
+
+        Assert.Equal(3, painter.Drawn);
+        // Drawing reported each character once already.
+        Assert.False(MissingGlyphs.Report('Ж'));
+        Assert.False(MissingGlyphs.Report(0xE123));
+        Assert.False(MissingGlyphs.Report(0x1F600));
+        Assert.False(MissingGlyphs.Report('Ω'));
+    }
 }
