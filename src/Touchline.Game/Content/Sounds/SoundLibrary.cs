@@ -80,7 +80,7 @@ public sealed class SoundLibrary
         }
 
         watch.Stop();
-        Log.Info($"sounds: {clips.Count} clips synthesized in {watch.Elapsed.TotalMilliseconds:0} ms");
+        Log.Info($"sounds: {clips.Count} clips ready (synthesized or read from the cache) in {watch.Elapsed.TotalMilliseconds:0} ms");
         return new SoundLibrary(clips, watch.Elapsed);
     }
 

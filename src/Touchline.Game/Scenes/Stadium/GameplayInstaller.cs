@@ -41,7 +41,7 @@ public static class GameplayInstaller
                 return rig;
             },
             introCamera = new StadiumCameraValues(camera.angleIntro, camera.zoomIntro, camera.zDeltaIntro,
-                -(context.pitchHalfSize.Y + context.design.stands.offset) + camera.standClearance),
+                -(context.pitchHalfSize.Y + StadiumLayout.RowStart(context.design.stands, 0)) + camera.standClearance),
             runUp = RunUpMarks.From(context.design),
             pitchHalfSize = context.pitchHalfSize,
             dressCharacter = (body, kind, number) => Dress(body, kind, number, looks),
