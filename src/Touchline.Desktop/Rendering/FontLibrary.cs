@@ -77,7 +77,12 @@ internal sealed class FontLibrary : IDisposable
         }
 
         var texture = face.Font.Texture;
-        var perPixel = texture.Format == PixelFormat.UncompressedGrayAlpha ? 2L : 4L;
+        var perPixel = texture.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1L,
+            PixelFormat.UncompressedGrayAlpha => 2L,
+            _ => 4L,
+        };
         return (long)texture.Width * texture.Height * perPixel;
     }
 
@@ -87,11 +92,16 @@ internal sealed class FontLibrary : IDisposable
         {
             // The loader warns about tall accented capitals at small sizes; they are drawn fine.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            var coverage = CoverageAtlas.Load(path, size, codepoints);
+            var font = coverage ?? Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (Raylib.IsFontValid(font) && font.Texture.Id != Rlgl.GetTextureIdDefault())
             {
-                DropGlyphImages(font);
+                if (coverage is null)
+                {
+                    DropGlyphImages(font);
+                }
+
                 return new FontFace(font, builtIn: false);
             }
 
