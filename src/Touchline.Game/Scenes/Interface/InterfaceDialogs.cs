@@ -1,7 +1,5 @@
-using System.Numerics;
 using Touchline.Collection;
 using Touchline.Content.Icons;
-using Touchline.Engine;
 using Touchline.Engine.Rendering;
 using Touchline.Engine.UI;
 using Touchline.UI;
