@@ -19,11 +19,12 @@ internal sealed class FontLibrary : IDisposable
     internal const float LargeText = 48f;
 
     /// <summary>
-    /// Bytes of glyph atlases kept loaded. A level and its panels use about 64 MiB of faces; sizes
-    /// not seen for a while are freed beyond this, so a long session stays flat. A freed face
-    /// that comes back costs a reload of 2 to 25 ms, so the budget leaves room above the usual set.
+    /// Bytes of glyph atlases kept loaded. A level and its panels use 10 to 17 MiB of one-byte
+    /// atlases (1280x720 to 1920x1080); sizes not seen for a while are freed beyond this, so a long
+    /// session stays flat. A freed face that comes back costs a reload of 2 to 25 ms, so the budget
+    /// leaves room well above the usual set.
     /// </summary>
-    internal const long AtlasBudgetBytes = 80L << 20;
+    internal const long AtlasBudgetBytes = 40L << 20;
 
     private readonly FaceCache<(bool Bold, int Size), FontFace> faces;
     private readonly int[] codepoints = FontCharacters.Codepoints;
