@@ -55,13 +55,21 @@ internal static unsafe class CoverageAtlas
             return null;
         }
 
-        Rectangle* recs;
+        Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
         for (var i = 0; i < codepoints.Length; i++)
         {
             // Text is drawn from the atlas alone; the glyphs' own pictures only hold memory.
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
+        }
+
+        if (atlas.Data is null)
+        {
+            // The packer gives up on an atlas it cannot make (past its size limit).
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
+            return null;
         }
 
         var texture = Upload(atlas);
