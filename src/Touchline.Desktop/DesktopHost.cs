@@ -76,7 +76,7 @@ public static class DesktopHost
         replay?.Prepare();
         Screen.SetSize(options.Width, options.Height);
         Screen.SetSafeAreaInset(options.SafeAreaInset);
-        PictureCache.Directory = Path.Combine(Application.persistentDataPath, "cache", "pictures");
+        PictureCache.OpenReadingAhead(Path.Combine(Application.persistentDataPath, "cache", "pictures"));
         SoundCache.Directory = Path.Combine(Application.persistentDataPath, "cache", "sounds");
         _ = SoundLibrary.Preload();
         StartupTimings.Mark("store and language");
@@ -107,6 +107,7 @@ public static class DesktopHost
     private static void ReportTimings(CommandLineOptions options)
     {
         StartupTimings.Mark("first frame");
+        PictureCache.EndReadingAhead();
         if (options.Timings)
         {
             Console.Out.WriteLine(StartupTimings.Report());
