@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Storage;
 using Touchline.Localization;
@@ -30,6 +31,9 @@ public static class GameStartup
     {
         var folder = designRoot ?? Resources.DesignRoot;
         return Task.WhenAll(
+            // The save store checks its file with the platform's hash, whose library takes several
+            // milliseconds to load on first use: loaded here, it is ready when the store opens.
+            Warm(() => SHA256.HashData(ReadOnlySpan<byte>.Empty)),
             Warm(() => DesignFile.Warm<StadiumDesign>(folder, StadiumDesign.FileName)),
             Warm(SavableSetSerializer.Warm),
             Warm(() => DesignFile.Warm<GameplayDesign>(folder, GameplayDesign.FileName)),
