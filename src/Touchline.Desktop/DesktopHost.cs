@@ -8,6 +8,7 @@ using Touchline.Desktop.Monkey;
 using Touchline.Desktop.Replays;
 using Touchline.Desktop.Scripting;
 using Touchline.Desktop.Tuning;
+using Touchline.Localization;
 using Touchline.Save;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
@@ -73,6 +74,7 @@ public static class DesktopHost
         // A fault in one component is logged and the game goes on; tests keep the throwing policy.
         var host = new EngineHost(options.Seed, ExceptionPolicy.Log);
         GameStartup.Configure(new GameStartupOptions { DataDirectory = options.DataDir, Language = options.Language, Seed = options.Seed });
+        LocalizationManager.ReadAhead();
         replay?.Prepare();
         Screen.SetSize(options.Width, options.Height);
         Screen.SetSafeAreaInset(options.SafeAreaInset);
