@@ -24,8 +24,8 @@ public static class GameStartup
     }
 
     /// <summary>
-    /// Builds the readers of the design files and of the save documents on a worker thread, so the
-    /// scene build on the main thread finds them ready. Nothing it reads is kept.
+    /// Reads the design files and builds the reader of the save documents on worker threads, so the
+    /// scene build on the main thread finds them ready.
     /// </summary>
     public static Task WarmUp(string? designRoot = null)
     {
@@ -34,10 +34,10 @@ public static class GameStartup
             // The save store checks its file with the platform's hash, whose library takes several
             // milliseconds to load on first use: loaded here, it is ready when the store opens.
             Warm(() => SHA256.HashData(ReadOnlySpan<byte>.Empty)),
-            Warm(() => DesignFile.Warm<StadiumDesign>(folder, StadiumDesign.FileName)),
+            DesignFile.ReadAhead<StadiumDesign>(folder, StadiumDesign.FileName),
             Warm(SavableSetSerializer.Warm),
-            Warm(() => DesignFile.Warm<GameplayDesign>(folder, GameplayDesign.FileName)),
-            Warm(() => DesignFile.Warm<DifficultyDesign>(folder, DifficultyDesign.FileName)),
+            DesignFile.ReadAhead<GameplayDesign>(folder, GameplayDesign.FileName),
+            DesignFile.ReadAhead<DifficultyDesign>(folder, DifficultyDesign.FileName),
             Warm(FeedbackPlacementData.Warm));
     }
 
