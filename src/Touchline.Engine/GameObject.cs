@@ -237,7 +237,20 @@ public sealed class GameObject
         return found.ToArray();
     }
 
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Search<T>(includeInactive, null);
+
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        Search(includeInactive, found);
+        return found.ToArray();
+    }
+
+    /// <summary>
+    /// The components the finders see, in object order: live ones, and unless told otherwise only
+    /// enabled ones on active objects. Returns the first, or collects them all into <paramref name="all"/>.
+    /// </summary>
+    private static T? Search<T>(bool includeInactive, List<T>? all) where T : class
     {
         foreach (var candidate in EngineLoop.Objects)
         {
@@ -250,34 +263,17 @@ public sealed class GameObject
             {
                 if (component is T match && !component.destroyed && (includeInactive || component.enabled))
                 {
-                    return match;
+                    if (all is null)
+                    {
+                        return match;
+                    }
+
+                    all.Add(match);
                 }
             }
         }
 
         return null;
-    }
-
-    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        var found = new List<T>();
-        foreach (var candidate in EngineLoop.Objects)
-        {
-            if (candidate.IsDestroyed || (!includeInactive && !candidate.activeInHierarchy))
-            {
-                continue;
-            }
-
-            foreach (var component in candidate.components)
-            {
-                if (component is T match && !component.destroyed && (includeInactive || component.enabled))
-                {
-                    found.Add(match);
-                }
-            }
-        }
-
-        return found.ToArray();
     }
 
     /// <summary>Removes the object, its children and their components at the end of the frame.</summary>

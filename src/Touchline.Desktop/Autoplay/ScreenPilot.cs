@@ -52,10 +52,8 @@ public sealed class ScreenPilot
     /// <summary>Taps the next button of the dialog on screen; true while it has a hand on the screen.</summary>
     public bool TickDialogs(int finishedRuns)
     {
-        if (pressed)
+        if (Release())
         {
-            input.Release();
-            pressed = false;
             return true;
         }
 
@@ -109,23 +107,25 @@ public sealed class ScreenPilot
     /// <summary>Presses play on the home screen when it is up; true while it has a hand on the screen.</summary>
     public bool TryPlay()
     {
-        if (pressed)
+        if (Release())
         {
-            input.Release();
-            pressed = false;
             return true;
         }
 
         return IsHome && home!.playButton is { } play && Tap(play);
     }
 
-    public void Release()
+    /// <summary>Lifts the hand a tap left on the screen; true when there was one.</summary>
+    public bool Release()
     {
-        if (pressed)
+        if (!pressed)
         {
-            input.Release();
-            pressed = false;
+            return false;
         }
+
+        input.Release();
+        pressed = false;
+        return true;
     }
 
     private static bool Usable(Button? button) => button is { IsDestroyed: false } && button.gameObject.activeInHierarchy && button.IsInteractable();

@@ -47,25 +47,10 @@ internal static class TapTargets
         }
 
         var centre = new Vector2((xMin + xMax) * 0.5f, (yMin + yMax) * 0.5f);
-        var hit = UIRaycaster.Raycast(centre);
-        return hit is not null && Handler(hit.gameObject) == control ? centre : null;
+        return TapReach.ClickTarget(centre) == control ? centre : null;
     }
 
     private static bool IsBack(GameObject control) =>
         control.GetComponent<BackToHomeButton>() is not null
         || control.GetComponents<ScreenAction>().Any(a => a.kind == ScreenActionKind.Back);
-
-    /// <summary>The object a tap on <paramref name="start"/> would click: itself or its nearest parent with an active handler.</summary>
-    private static GameObject? Handler(GameObject start)
-    {
-        for (var t = start.transform; t is not null; t = t.parent)
-        {
-            if (t.gameObject.GetComponents<IPointerClickHandler>().Any(h => h is Component { isActiveAndEnabled: true }))
-            {
-                return t.gameObject;
-            }
-        }
-
-        return null;
-    }
 }

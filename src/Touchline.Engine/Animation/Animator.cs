@@ -144,11 +144,8 @@ public sealed class Animator : Component, ISlotted
     /// </summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity)
     {
-        EnsureBound();
-        var state = controller?.FindState(stateName);
-        if (state is null)
+        if (StateNamed(stateName) is not { } state)
         {
-            WarnOnce("state", stateName);
             return;
         }
 
@@ -176,15 +173,23 @@ public sealed class Animator : Component, ISlotted
     /// <summary>Moves to a state with a blend of the given seconds.</summary>
     public void CrossFade(string stateName, float duration, int layer = -1, float normalizedTime = 0f)
     {
+        if (StateNamed(stateName) is { } state)
+        {
+            Enter(state, duration, normalizedTime);
+        }
+    }
+
+    /// <summary>The controller's state of that name; null, with a warning the first time, when it has none.</summary>
+    private AnimatorState? StateNamed(string stateName)
+    {
         EnsureBound();
         var state = controller?.FindState(stateName);
         if (state is null)
         {
             WarnOnce("state", stateName);
-            return;
         }
 
-        Enter(state, duration, normalizedTime);
+        return state;
     }
 
     /// <summary>Back to the default state and the parameters' defaults.</summary>

@@ -1,7 +1,7 @@
 namespace Touchline.Engine.UI;
 
 /// <summary>Whether a tap would land on a control, and where the window shows it.</summary>
-internal static class TapReach
+public static class TapReach
 {
     /// <summary>Whether a tap on the control's visible centre would land on it: shown, taking input and not covered.</summary>
     public static bool Reaches(GameObject target)
@@ -16,9 +16,12 @@ internal static class TapReach
             return false;
         }
 
-        var hit = UIRaycaster.Raycast(Centre(target));
-        return hit is not null && PointerDispatch.FindHandler<IPointerClickHandler>(hit.gameObject) == target;
+        return ClickTarget(Centre(target)) == target;
     }
+
+    /// <summary>The control a tap at the point would click: the object hit, or its nearest parent that takes clicks.</summary>
+    public static GameObject? ClickTarget(Vector2 point) =>
+        UIRaycaster.Raycast(point) is { } hit ? PointerDispatch.FindHandler<IPointerClickHandler>(hit.gameObject) : null;
 
     /// <summary>The part of the control inside the window; its whole area when none of it is.</summary>
     public static Rect Visible(GameObject target)

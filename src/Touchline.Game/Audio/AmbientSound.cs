@@ -1,6 +1,5 @@
 using System.Collections;
 using Touchline.Engine.Audio;
-using Touchline.Save;
 
 namespace Touchline.Audio;
 
@@ -21,8 +20,7 @@ public class AmbientSound : Component
     protected override void Awake()
     {
         audioSource = GetComponent<AudioSource>();
-        muting = new SourceMuting(audioSource, () => GameSettings.Default.Get<AudioSettingSavable>().Value);
-        muting.Follow();
+        muting = SourceMuting.FollowSounds(audioSource);
     }
 
     protected override void Start() => StartCoroutine(Loop());

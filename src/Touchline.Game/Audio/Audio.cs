@@ -1,5 +1,4 @@
 using Touchline.Engine.Audio;
-using Touchline.Save;
 
 namespace Touchline.Audio;
 
@@ -22,8 +21,7 @@ public abstract class Audio : Component
     {
         audioSource = gameObject.AddComponent<AudioSource>();
         audioSource.playOnAwake = false;
-        muting = new SourceMuting(audioSource, () => GameSettings.Default.Get<AudioSettingSavable>().Value);
-        muting.Follow();
+        muting = SourceMuting.FollowSounds(audioSource);
     }
 
     protected override void OnDestroy()

@@ -1,5 +1,4 @@
 using Touchline.Engine.Audio;
-using Touchline.Save;
 
 namespace Touchline.Audio;
 
@@ -15,8 +14,7 @@ public class Music : Component
     protected override void Awake()
     {
         audioSource = GetComponent<AudioSource>();
-        muting = new SourceMuting(audioSource, () => GameSettings.Default.Get<MusicSettingSavable>().Value);
-        muting.Follow();
+        muting = SourceMuting.FollowMusic(audioSource);
     }
 
     protected override void OnDestroy()

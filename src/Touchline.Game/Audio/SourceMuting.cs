@@ -13,19 +13,21 @@ internal sealed class SourceMuting
     private readonly Func<bool> settingOn;
     private readonly EventListeners listeners = new();
 
+    /// <summary>Applies the setting now and follows it, and the advertisements, from here on.</summary>
     /// <param name="settingOn">Reads the switch anew each time, so the stored value is always the one used.</param>
-    public SourceMuting(AudioSource? source, Func<bool> settingOn)
+    private SourceMuting(AudioSource? source, Func<bool> settingOn)
     {
         this.source = source;
         this.settingOn = settingOn;
-    }
-
-    /// <summary>Applies the setting now and follows it, and the advertisements, from here on.</summary>
-    public void Follow()
-    {
         Apply();
         listeners.Add<SavableChanged>(OnSavableChanged).Add<AdStarted>(OnAdStarted).Add<AdFinished>(OnAdFinished);
     }
+
+    /// <summary>A source that follows the sound effects setting.</summary>
+    public static SourceMuting FollowSounds(AudioSource? source) => new(source, () => GameSettings.Default.Get<AudioSettingSavable>().Value);
+
+    /// <summary>A source that follows the music setting.</summary>
+    public static SourceMuting FollowMusic(AudioSource? source) => new(source, () => GameSettings.Default.Get<MusicSettingSavable>().Value);
 
     public void Stop() => listeners.RemoveAll();
 

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Touchline.Ads;
 using Touchline.Content.Icons;
-using Touchline.Core;
 using Touchline.Developer;
-using Touchline.Engine;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
 using Touchline.Engine.UI;

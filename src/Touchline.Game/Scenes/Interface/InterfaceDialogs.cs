@@ -1,7 +1,5 @@
-using System.Numerics;
 using Touchline.Collection;
 using Touchline.Content.Icons;
-using Touchline.Engine;
 using Touchline.Engine.Rendering;
 using Touchline.Engine.UI;
 using Touchline.UI;
@@ -155,8 +153,7 @@ internal sealed partial class InterfaceBuild
 
     private void FillRate(RatePanel panel, Transform content)
     {
-        Dim(content, dim);
-        var card = Card(content, new Vector2(CardWidth, 1000f), new Vector2(0f, 40f), "RateTitle", ButtonColor.Gold);
+        var card = DialogCard(content, new Vector2(CardWidth, 1000f), new Vector2(0f, 40f), "RateTitle", ButtonColor.Gold);
         Label(card, "Message", AtTop(285f, new Vector2(840f, 160f)), "RateMessage", 54, body);
 
         var row = UIBuilder.CreateRect(card, "Stars", AtTop(450f, new Vector2(850f, 170f)));

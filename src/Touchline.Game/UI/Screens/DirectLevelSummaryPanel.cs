@@ -21,8 +21,6 @@ public class DirectLevelSummaryPanel : LevelSummaryPanel
             return;
         }
 
-        GameController.Instance()?.StartLevel(false);
-        FeedbackEventManager.instance?.PlayFeedback(FeedbackEventData.FeedbackEventType.UIBUtton);
-        new LevelTransitionFinished().Invoke();
+        CurtainlessStart.Run(restart: false);
     }
 }

@@ -1,5 +1,3 @@
-using Touchline.Audio;
-
 namespace Touchline.UI.Screens;
 
 /// <summary>The revive screen whose buttons both restart the failed level at once.</summary>
@@ -12,8 +10,6 @@ public class RetryRevivePanel : RevivePanel
     private void Retry()
     {
         OnHide();
-        GameController.Instance()?.StartLevel(true);
-        FeedbackEventManager.instance?.PlayFeedback(FeedbackEventData.FeedbackEventType.UIBUtton);
-        new LevelTransitionFinished().Invoke();
+        CurtainlessStart.Run(restart: true);
     }
 }
