@@ -40,6 +40,7 @@ public sealed class BuildCache
         set
         {
             root = value;
+            EndReadingAhead();
             if (value is not null)
             {
                 RemoveOtherBuilds(value);
