@@ -8,6 +8,7 @@ using Touchline.Desktop.Monkey;
 using Touchline.Desktop.Replays;
 using Touchline.Desktop.Scripting;
 using Touchline.Desktop.Tuning;
+using Touchline.Localization;
 using Touchline.Save;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Rendering;
@@ -73,10 +74,11 @@ public static class DesktopHost
         // A fault in one component is logged and the game goes on; tests keep the throwing policy.
         var host = new EngineHost(options.Seed, ExceptionPolicy.Log);
         GameStartup.Configure(new GameStartupOptions { DataDirectory = options.DataDir, Language = options.Language, Seed = options.Seed });
+        LocalizationManager.ReadAhead();
         replay?.Prepare();
         Screen.SetSize(options.Width, options.Height);
         Screen.SetSafeAreaInset(options.SafeAreaInset);
-        PictureCache.Directory = Path.Combine(Application.persistentDataPath, "cache", "pictures");
+        PictureCache.OpenReadingAhead(Path.Combine(Application.persistentDataPath, "cache", "pictures"));
         SoundCache.Directory = Path.Combine(Application.persistentDataPath, "cache", "sounds");
         _ = SoundLibrary.Preload();
         StartupTimings.Mark("store and language");
@@ -107,6 +109,7 @@ public static class DesktopHost
     private static void ReportTimings(CommandLineOptions options)
     {
         StartupTimings.Mark("first frame");
+        PictureCache.EndReadingAhead();
         if (options.Timings)
         {
             Console.Out.WriteLine(StartupTimings.Report());

@@ -12,7 +12,7 @@ public static class StartupTimings
 {
     private static readonly List<(string Phase, double Milliseconds)> phases = new();
     private static long last = Stopwatch.GetTimestamp();
-    private static double sinceProcessStart;
+    private static long begun = last;
 
     /// <summary>The phases marked so far, in order.</summary>
     public static IReadOnlyList<(string Phase, double Milliseconds)> Phases => phases;
@@ -21,17 +21,22 @@ public static class StartupTimings
     public static void Begin()
     {
         phases.Clear();
-        var now = Stopwatch.GetTimestamp();
+        last = begun = Stopwatch.GetTimestamp();
+    }
+
+    // Asked only for a report: the process clock and the local time zone cost the start several
+    // milliseconds to load, so the runtime's share is worked out backwards from the report's moment.
+    private static double SinceProcessStart()
+    {
         try
         {
-            sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            var age = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            return Math.Max(0, age - Stopwatch.GetElapsedTime(begun).TotalMilliseconds);
         }
         catch (Exception error) when (error is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
         {
-            sinceProcessStart = 0;
+            return 0;
         }
-
-        last = now;
     }
 
     /// <summary>Closes the phase running since the last mark under <paramref name="phase"/>.</summary>
@@ -46,6 +51,7 @@ public static class StartupTimings
     public static string Report()
     {
         var text = new StringBuilder();
+        var sinceProcessStart = SinceProcessStart();
         var total = sinceProcessStart;
         if (sinceProcessStart > 0)
         {

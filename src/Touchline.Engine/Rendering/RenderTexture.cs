@@ -21,11 +21,30 @@ public sealed class RenderTexture : Texture
     /// <summary>Bits of the depth buffer; 0 draws without depth testing.</summary>
     public int depth { get; }
 
-    public ReadOnlySpan<byte> RawPixels => pixels;
+    private StandInPicture? deferred;
+
+    public ReadOnlySpan<byte> RawPixels => Resolved();
+
+    /// <summary>The stand-in frame drawn last and not yet painted into the pixels, if any.</summary>
+    internal StandInPicture? Deferred => deferred;
 
     /// <summary>Lets the host store the picture it drew (RGBA rows, bottom row first).</summary>
-    public Span<byte> WritablePixels() => pixels;
+    public Span<byte> WritablePixels() => Resolved();
+
+    /// <summary>Takes a cleared stand-in frame, painted when the pixels are first read.</summary>
+    internal void Defer(StandInPicture picture) => deferred = picture;
 
     /// <summary>Tells the renderer a fresh picture was read back into <see cref="RawPixels"/>.</summary>
     public void MarkRendered() => version++;
+
+    private byte[] Resolved()
+    {
+        if (deferred is { } picture)
+        {
+            deferred = null;
+            picture.Paint(pixels);
+        }
+
+        return pixels;
+    }
 }

@@ -11,12 +11,10 @@ internal static class StandInRender
 {
     public static void Draw(Camera camera, RenderTexture target)
     {
-        var pixels = target.WritablePixels();
-        if (camera.clearFlags != CameraClearFlags.Nothing)
-        {
-            Fill(pixels, camera.backgroundColor);
-        }
-
+        // A cleared frame depends on nothing drawn before, so it can wait until read; a frame drawn
+        // over the last one is painted at once, onto it.
+        var cleared = camera.clearFlags != CameraClearFlags.Nothing;
+        var picture = new StandInPicture(target.width, target.height, cleared ? Pack(camera.backgroundColor.r, camera.backgroundColor.g, camera.backgroundColor.b, camera.backgroundColor.a) : 0u);
         var tanHalf = MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
         var shapes = RenderRegistry.Shapes;
         for (var i = 0; i < shapes.Count; i++)
@@ -32,19 +30,28 @@ internal static class StandInRender
                 var world = shape.transform.localToWorldMatrix;
                 foreach (var part in mesh.parts)
                 {
-                    Disc(camera, target, tanHalf, Vector3.Transform(part.position, world), part.size * shape.transform.lossyScale, shape.ResolveColor(part));
+                    Disc(camera, picture, tanHalf, Vector3.Transform(part.position, world), part.size * shape.transform.lossyScale, shape.ResolveColor(part));
                 }
             }
             else
             {
-                Disc(camera, target, tanHalf, shape.transform.position, shape.size * shape.transform.lossyScale, shape.ResolveColor());
+                Disc(camera, picture, tanHalf, shape.transform.position, shape.size * shape.transform.lossyScale, shape.ResolveColor());
             }
+        }
+
+        if (cleared)
+        {
+            target.Defer(picture);
+        }
+        else
+        {
+            picture.PaintDiscsOnto(target.WritablePixels());
         }
 
         target.MarkRendered();
     }
 
-    private static void Disc(Camera camera, RenderTexture target, float tanHalf, Vector3 centre, Vector3 size, Color color)
+    private static void Disc(Camera camera, StandInPicture picture, float tanHalf, Vector3 centre, Vector3 size, Color color)
     {
         var viewport = camera.WorldToViewportPoint(centre);
         if (viewport.Z < camera.nearClipPlane || viewport.Z > camera.farClipPlane)
@@ -53,34 +60,9 @@ internal static class StandInRender
         }
 
         var extent = MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z))) * 0.5f;
-        var radius = extent / (viewport.Z * tanHalf) * target.height * 0.5f;
-        var cx = viewport.X * target.width;
-        var cy = viewport.Y * target.height;
-        var x0 = Math.Max(0, (int)(cx - radius));
-        var x1 = Math.Min(target.width - 1, (int)(cx + radius));
-        var y0 = Math.Max(0, (int)(cy - radius));
-        var y1 = Math.Min(target.height - 1, (int)(cy + radius));
-        // Whole pixels at a time: the picture is wide and a byte-wise copy per pixel dominated.
-        var pixels = MemoryMarshal.Cast<byte, uint>(target.WritablePixels());
-        var r2 = radius * radius;
-        var rgba = Pack(color.r, color.g, color.b, 1f);
-        for (var y = y0; y <= y1; y++)
-        {
-            var row = y * target.width;
-            for (var x = x0; x <= x1; x++)
-            {
-                var dx = x + 0.5f - cx;
-                var dy = y + 0.5f - cy;
-                if (dx * dx + dy * dy <= r2)
-                {
-                    pixels[row + x] = rgba;
-                }
-            }
-        }
+        var radius = extent / (viewport.Z * tanHalf) * picture.Height * 0.5f;
+        picture.AddDisc(viewport.X * picture.Width, viewport.Y * picture.Height, radius, Pack(color.r, color.g, color.b, 1f));
     }
-
-    private static void Fill(Span<byte> pixels, Color color) =>
-        MemoryMarshal.Cast<byte, uint>(pixels).Fill(Pack(color.r, color.g, color.b, color.a));
 
     /// <summary>One pixel's four bytes in memory order, read as a word on this machine.</summary>
     private static uint Pack(float r, float g, float b, float a)

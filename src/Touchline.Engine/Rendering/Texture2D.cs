@@ -3,37 +3,56 @@ namespace Touchline.Engine.Rendering;
 /// <summary>A texture whose pixels live in memory (RGBA, 8 bits a channel, row 0 at the bottom).</summary>
 public sealed class Texture2D : Texture
 {
-    private readonly byte[] pixels;
+    // Made on first use; a copied stand-in frame stays a picture to paint until then.
+    private byte[]? store;
+    private StandInPicture? deferred;
 
     public Texture2D(int width, int height)
         : base(width, height)
     {
-        pixels = new byte[width * height * 4];
     }
 
     /// <summary>The raw RGBA bytes, bottom row first.</summary>
-    public ReadOnlySpan<byte> RawPixels => pixels;
+    public ReadOnlySpan<byte> RawPixels => Pixels;
+
+    private byte[] Pixels
+    {
+        get
+        {
+            var pixels = store ??= new byte[width * height * 4];
+            if (deferred is { } picture)
+            {
+                deferred = null;
+                picture.Paint(pixels);
+            }
+
+            return pixels;
+        }
+    }
 
     /// <summary>Replaces every pixel with raw RGBA bytes, bottom row first; the length must match the size.</summary>
     public void SetRawPixels(ReadOnlySpan<byte> rgba)
     {
-        if (rgba.Length != pixels.Length)
+        if (rgba.Length != width * height * 4)
         {
             throw new ArgumentException($"{rgba.Length} bytes do not fill {width}x{height} RGBA pixels", nameof(rgba));
         }
 
-        rgba.CopyTo(pixels);
+        deferred = null;
+        rgba.CopyTo(store ??= new byte[rgba.Length]);
     }
 
     public Color GetPixel(int x, int y)
     {
         var i = Index(x, y);
+        var pixels = Pixels;
         return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
     }
 
     public void SetPixel(int x, int y, Color color)
     {
         var i = Index(x, y);
+        var pixels = Pixels;
         pixels[i] = ToByte(color.r);
         pixels[i + 1] = ToByte(color.g);
         pixels[i + 2] = ToByte(color.b);
@@ -59,7 +78,15 @@ public sealed class Texture2D : Texture
         var y0 = (int)source.y;
         var w = Math.Min((int)source.width, Math.Min(from.width - x0, width - destX));
         var h = Math.Min((int)source.height, Math.Min(from.height - y0, height - destY));
+        if (from.Deferred is { } picture && x0 == 0 && y0 == 0 && destX == 0 && destY == 0 && w == width && h == height && from.width == width && from.height == height)
+        {
+            // The whole frame onto the whole texture: share the picture rather than the pixels.
+            deferred = picture;
+            return;
+        }
+
         var raw = from.RawPixels;
+        var pixels = Pixels;
         for (var row = 0; row < h; row++)
         {
             var src = ((y0 + row) * from.width + x0) * 4;

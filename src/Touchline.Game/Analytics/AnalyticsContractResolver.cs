@@ -25,4 +25,8 @@ public sealed class AnalyticsContractResolver : DefaultContractResolver
         var properties = base.CreateProperties(type, memberSerialization);
         return properties.Where(p => p.UnderlyingName is { } name && marked.Contains(name)).ToList();
     }
+
+    // Plain reflection rather than the library's compiled expressions: each record is written once,
+    // and compiling a getter per member cost the first event of a type a millisecond or more.
+    protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
 }

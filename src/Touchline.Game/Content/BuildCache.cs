@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -19,6 +20,8 @@ public sealed class BuildCache
     private readonly string extension;
     private readonly string build;
     private string? root;
+    private ConcurrentDictionary<string, byte[]>? readAhead;
+    private Task? reading;
 
     /// <param name="what">The cache's name in log lines ("pictures", "sounds").</param>
     /// <param name="extension">The extension of its files, with the dot.</param>
@@ -37,11 +40,35 @@ public sealed class BuildCache
         set
         {
             root = value;
+            EndReadingAhead();
             if (value is not null)
             {
                 RemoveOtherBuilds(value);
             }
         }
+    }
+
+    /// <summary>
+    /// Sets the folder and, on a worker thread, clears out older builds and reads and checks every file
+    /// of this build, so the first reads find the bytes waiting instead of going to the disk one by one.
+    /// </summary>
+    public void OpenReadingAhead(string folder)
+    {
+        root = folder;
+        var ahead = new ConcurrentDictionary<string, byte[]>(StringComparer.Ordinal);
+        readAhead = ahead;
+        reading = Task.Run(() =>
+        {
+            RemoveOtherBuilds(folder);
+            ReadAll(Path.Combine(folder, build), ahead);
+        });
+    }
+
+    /// <summary>Drops what was read ahead and not asked for; later reads go to the disk.</summary>
+    public void EndReadingAhead()
+    {
+        readAhead = null;
+        reading = null;
     }
 
     /// <summary>The file that holds <paramref name="key"/> under the current build, or null without a folder.</summary>
@@ -55,6 +82,11 @@ public sealed class BuildCache
     public byte[]? TryRead(string path, string label, out bool damaged)
     {
         damaged = false;
+        if (ReadEarlier(path) is { } early)
+        {
+            return early;
+        }
+
         byte[] bytes;
         try
         {
@@ -93,6 +125,55 @@ public sealed class BuildCache
             // What was made is used; only the next start pays for it again.
             Log.Warning($"{what}: cannot cache \"{label}\" in {Path.GetDirectoryName(path)} ({error.Message})");
             TryDelete(temporary);
+        }
+    }
+
+    // Only intact files are kept: one the worker could not read or found damaged is left to the
+    // ordinary read, which reports it.
+    private byte[]? ReadEarlier(string path)
+    {
+        if (readAhead is not { } ahead)
+        {
+            return null;
+        }
+
+        if (!ahead.TryRemove(path, out var bytes) && reading is { IsCompleted: false } pending)
+        {
+            pending.Wait();
+            ahead.TryRemove(path, out bytes);
+        }
+
+        return bytes;
+    }
+
+    private void ReadAll(string folder, ConcurrentDictionary<string, byte[]> into)
+    {
+        try
+        {
+            if (!System.IO.Directory.Exists(folder))
+            {
+                return;
+            }
+
+            foreach (var file in System.IO.Directory.EnumerateFiles(folder, "*" + extension))
+            {
+                try
+                {
+                    var bytes = File.ReadAllBytes(file);
+                    if (IsSealed(bytes))
+                    {
+                        into[file] = bytes;
+                    }
+                }
+                catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+                {
+                    // Left to the ordinary read.
+                }
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"{what}: reading ahead stopped ({error.Message}); the rest is read when asked for");
         }
     }
 

@@ -106,7 +106,7 @@ public sealed class CharacterRig : Component
             Part(rig.spine, "VestBand", ShapeKind.Box, new Vector3(0f, 0.075f, 0f), new Vector3(0.31f, 0.032f, 0.18f), RigChannel.Accent);
         }
 
-        foreach (var worn in alternates.Prepend(look).Select(l => l.pattern).Where(p => p != KitPattern.Plain).Distinct())
+        foreach (var worn in PatternsWorn(look, alternates))
         {
             pattern = worn;
             PatternParts(worn, look.vest is not null, (name, at, size, turn) =>
@@ -258,6 +258,23 @@ public sealed class CharacterRig : Component
     /// The boxes of a pattern on the torso, in rig units about the spine: centre, size and a turn
     /// about the facing axis. Each is a little larger than what it covers so it shows on both faces.
     /// </summary>
+    // Each pattern once, in order; plain needs no parts. A plain loop: the first set of an enum made
+    // the start build its equality comparer through reflection.
+    private static List<KitPattern> PatternsWorn(CharacterLook look, IEnumerable<CharacterLook> alternates)
+    {
+        var worn = new List<KitPattern>();
+        foreach (var each in alternates.Prepend(look))
+        {
+            var pattern = each.pattern;
+            if (pattern != KitPattern.Plain && worn.TrueForAll(p => p != pattern))
+            {
+                worn.Add(pattern);
+            }
+        }
+
+        return worn;
+    }
+
     private static void PatternParts(KitPattern pattern, bool overVest, Action<string, Vector3, Vector3, float> box)
     {
         var depth = overVest ? 0.185f : 0.166f;

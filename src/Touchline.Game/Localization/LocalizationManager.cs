@@ -13,12 +13,26 @@ public static class LocalizationManager
     private static bool isInitialized;
     private static Language[] languages = Array.Empty<Language>();
     private static Language? currentLanguage;
+    private static Task<Language[]>? readAhead;
 
     /// <summary>Name of the system language, as the platform reports it, or null. The desktop host may override it.</summary>
     public static Func<string?> SystemLanguageSource { get; set; } = () => Application.systemLanguage;
 
     /// <summary>Where the languages come from; the sheets of the resource folder unless a test says otherwise.</summary>
     internal static Func<Language[]> LanguageLoader { get; set; } = LocalizationParser.ParseLanguages;
+
+    /// <summary>
+    /// Reads and parses the sheets on a worker thread, so the first lookup (while the scene is built)
+    /// only waits for what is left of it. The language is still chosen at that lookup.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        if (!isInitialized && readAhead is null)
+        {
+            var loader = LanguageLoader;
+            readAhead = Task.Run(loader);
+        }
+    }
 
     public static void TryInitialize()
     {
@@ -27,7 +41,9 @@ public static class LocalizationManager
             return;
         }
 
-        languages = LanguageLoader();
+        var early = readAhead;
+        readAhead = null;
+        languages = early?.GetAwaiter().GetResult() ?? LanguageLoader();
         if (languages.Length == 0)
         {
             // The parser never gives an empty list; a replaced loader might.
@@ -105,6 +121,7 @@ public static class LocalizationManager
     internal static void Reset()
     {
         isInitialized = false;
+        readAhead = null;
         languages = Array.Empty<Language>();
         currentLanguage = null;
         SystemLanguageSource = () => Application.systemLanguage;

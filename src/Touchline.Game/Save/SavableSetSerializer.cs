@@ -116,15 +116,23 @@ public class SavableSetSerializer
     /// <summary>Capitalises member names and dictionary keys on writing; reading takes names as they stand.</summary>
     public class PascalCaseNameContractResolver : DefaultContractResolver
     {
+        // The invariant rules, so a key is written the same whatever the player's locale: under a
+        // Turkish one an initial "i" would otherwise become a dotted capital the reader never matches.
         protected override string ResolvePropertyName(string propertyName)
         {
             if (propertyName.Length < 2)
             {
-                return propertyName.ToUpper(CultureInfo.CurrentCulture);
+                return propertyName.ToUpperInvariant();
             }
 
-            return char.ToUpper(propertyName[0], CultureInfo.CurrentCulture) + propertyName.Substring(1);
+            return char.ToUpperInvariant(propertyName[0]) + propertyName.Substring(1);
         }
+
+        // Plain reflection rather than the library's compiled expressions: a save document sets a
+        // handful of members once per load, and compiling a setter per member cost the first load
+        // tens of milliseconds of the start.
+        protected override IValueProvider CreateMemberValueProvider(System.Reflection.MemberInfo member) =>
+            new ReflectionValueProvider(member);
     }
 
     /// <summary>Turns any failed class lookup into <see cref="MissingTypeException"/>, which the reader forgives.</summary>

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Touchline.Engine.Platform;
 using Touchline.Engine.Storage;
 using Touchline.Localization;
@@ -23,17 +24,20 @@ public static class GameStartup
     }
 
     /// <summary>
-    /// Builds the readers of the design files and of the save documents on a worker thread, so the
-    /// scene build on the main thread finds them ready. Nothing it reads is kept.
+    /// Reads the design files and builds the reader of the save documents on worker threads, so the
+    /// scene build on the main thread finds them ready.
     /// </summary>
     public static Task WarmUp(string? designRoot = null)
     {
         var folder = designRoot ?? Resources.DesignRoot;
         return Task.WhenAll(
-            Warm(() => DesignFile.Warm<StadiumDesign>(folder, StadiumDesign.FileName)),
+            // The save store checks its file with the platform's hash, whose library takes several
+            // milliseconds to load on first use: loaded here, it is ready when the store opens.
+            Warm(() => SHA256.HashData(ReadOnlySpan<byte>.Empty)),
+            DesignFile.ReadAhead<StadiumDesign>(folder, StadiumDesign.FileName),
             Warm(SavableSetSerializer.Warm),
-            Warm(() => DesignFile.Warm<GameplayDesign>(folder, GameplayDesign.FileName)),
-            Warm(() => DesignFile.Warm<DifficultyDesign>(folder, DifficultyDesign.FileName)),
+            DesignFile.ReadAhead<GameplayDesign>(folder, GameplayDesign.FileName),
+            DesignFile.ReadAhead<DifficultyDesign>(folder, DifficultyDesign.FileName),
             Warm(FeedbackPlacementData.Warm));
     }
 

@@ -143,4 +143,92 @@ public sealed class CameraTests : RenderingFixture
         Assert.DoesNotContain(Enumerable.Range(0, 60 * 40), i => pixels[i * 4 + 1] == 255);
         Assert.True(target.version > version);
     }
+
+    private (Camera Camera, ShapeRenderer Shape) StandInScene()
+    {
+        Camera? camera = null;
+        ShapeRenderer? shape = null;
+        Host.LoadScene(() =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.clearFlags = CameraClearFlags.SolidColor;
+            camera.backgroundColor = new Color(0f, 0f, 1f, 1f);
+            camera.targetTexture = new RenderTexture(60, 40);
+            shape = new GameObject("Shape").AddComponent<ShapeRenderer>();
+            shape.transform.position = new Vector3(0f, 0f, 5f);
+            shape.color = new Color(1f, 0f, 0f);
+        });
+        Camera.RenderHandler = null;
+        return (camera!, shape!);
+    }
+
+    /// <summary>The target's pixels right after one render, as painted straight away.</summary>
+    private static byte[] Painted(Camera camera)
+    {
+        camera.Render();
+        return camera.targetTexture!.RawPixels.ToArray();
+    }
+
+    private static Texture2D Copy(RenderTexture target, Rect block, int destX, int destY, int width = 60, int height = 40)
+    {
+        RenderTexture.active = target;
+        var texture = new Texture2D(width, height);
+        texture.ReadPixels(block, destX, destY);
+        RenderTexture.active = null;
+        return texture;
+    }
+
+    [Theory]
+    [InlineData(0, 0, 60, 40, 0, 0, 60, 40)]
+    [InlineData(10, 5, 30, 20, 0, 0, 60, 40)]
+    [InlineData(0, 0, 60, 40, 4, 3, 60, 40)]
+    [InlineData(0, 0, 60, 40, 0, 0, 80, 50)]
+    public void ACopiedStandInFrameHoldsThePixelsOfThatFrameAfterTheCameraMovesOn(int x, int y, int w, int h, int destX, int destY, int width, int height)
+    {
+        var (camera, shape) = StandInScene();
+        var first = Painted(camera);
+        shape.transform.position = new Vector3(1.5f, 0.5f, 5f);
+        var second = Painted(camera);
+        Assert.NotEqual(first, second);
+        shape.transform.position = new Vector3(0f, 0f, 5f);
+
+        camera.Render();
+        var copy = Copy(camera.targetTexture!, new Rect(x, y, w, h), destX, destY, width, height);
+        shape.transform.position = new Vector3(1.5f, 0.5f, 5f);
+        camera.Render();
+
+        var expected = new byte[width * height * 4];
+        var rows = Math.Min(h, height - destY);
+        var columns = Math.Min(w, width - destX);
+        for (var row = 0; row < rows; row++)
+        {
+            first.AsSpan(((y + row) * 60 + x) * 4, columns * 4).CopyTo(expected.AsSpan(((destY + row) * width + destX) * 4));
+        }
+
+        Assert.Equal(expected, copy.RawPixels.ToArray());
+        Assert.Equal(second, camera.targetTexture!.RawPixels.ToArray());
+    }
+
+    [Fact]
+    public void AFrameThatDoesNotClearDrawsOverTheFrameBefore()
+    {
+        var (camera, shape) = StandInScene();
+        var first = Painted(camera);
+        shape.transform.position = new Vector3(1.5f, 0.5f, 5f);
+        var moved = Painted(camera);
+        shape.transform.position = new Vector3(0f, 0f, 5f);
+
+        camera.Render();
+        shape.transform.position = new Vector3(1.5f, 0.5f, 5f);
+        camera.clearFlags = CameraClearFlags.Nothing;
+        camera.Render();
+
+        var red = new byte[] { 255, 0, 0, 255 };
+        var pixels = camera.targetTexture!.RawPixels.ToArray();
+        for (var i = 0; i < 60 * 40; i++)
+        {
+            var drawn = first.AsSpan(i * 4, 4).SequenceEqual(red) || moved.AsSpan(i * 4, 4).SequenceEqual(red);
+            Assert.Equal(drawn ? red : first[(i * 4)..(i * 4 + 4)], pixels[(i * 4)..(i * 4 + 4)]);
+        }
+    }
 }

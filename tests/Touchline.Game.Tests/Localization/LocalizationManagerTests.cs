@@ -48,6 +48,23 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal(expectedLanguage, LocalizationManager.GetCurrentLanguage());
     }
 
+    [Fact]
+    public void SheetsReadAheadAreLoadedOnceAndTheLanguageIsStillChosenAtTheFirstLookup()
+    {
+        SystemLanguageIs("English");
+        LocalizationManager.ReadAhead();
+        LocalizationManager.ReadAhead();
+        SystemLanguageIs("French");
+
+        Assert.Equal("Jouer", LocalizationManager.Localize("Play"));
+        Assert.Equal(1, loads);
+
+        // Once loaded there is nothing left to read ahead.
+        LocalizationManager.ReadAhead();
+        Assert.Equal("Jouer", LocalizationManager.Localize("Play"));
+        Assert.Equal(1, loads);
+    }
+
     [Theory]
     [InlineData("Untranslated")]
     [InlineData("Missing key {0}")]

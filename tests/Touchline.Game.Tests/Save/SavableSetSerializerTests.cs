@@ -1,3 +1,4 @@
+using System.Globalization;
 using Touchline.Save;
 
 namespace Touchline.Game.Tests.Save;
@@ -86,6 +87,27 @@ public sealed class SavableSetSerializerTests : SaveFixture
         Assert.True(loaded.IsUnlocked("cap"));
         Assert.False(loaded.IsUnlocked("Cap"));
         Assert.True(loaded.TryGetValue("dup", out var last) && last);
+    }
+
+    [Theory]
+    [InlineData("tr-TR")]
+    [InlineData("fr-FR")]
+    [InlineData("de-DE")]
+    public void KeysAreCapitalisedTheSameUnderAnyLocale(string locale)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo(locale);
+        try
+        {
+            NewSet(Key).Get<CollectionSavable>().Unlock("item");
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+
+        Assert.Contains("\"Item\": true", Document(Key));
+        Assert.True(Assert.IsType<CollectionSavable>(Assert.Single(new SavableSetSerializer(Key).Deserialize())).IsUnlocked("Item"));
     }
 
     [Theory]

@@ -23,6 +23,12 @@ public static class PictureCache
         set => files.Directory = value;
     }
 
+    /// <summary>Sets the folder and reads its pictures ahead on a worker thread, for the interface built next.</summary>
+    public static void OpenReadingAhead(string folder) => files.OpenReadingAhead(folder);
+
+    /// <summary>Drops pictures read ahead for screens not built yet; they are read when those are.</summary>
+    public static void EndReadingAhead() => files.EndReadingAhead();
+
     /// <summary>Pictures read from the folder and pictures painted since the start, for the start-up report.</summary>
     public static (int Loaded, int Painted) Counts => (loaded, painted);
 

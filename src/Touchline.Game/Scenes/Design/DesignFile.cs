@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Touchline.Engine;
 using Touchline.Engine.Platform;
 
@@ -15,21 +16,32 @@ public static class DesignFile
     /// </summary>
     private static readonly Dictionary<string, string> inForce = new(StringComparer.Ordinal);
 
+    /// <summary>Files parsed on a worker thread at start-up, by full path, each with the text it was parsed from.</summary>
+    private static readonly ConcurrentDictionary<string, Task<(string Text, object Value)?>> readAhead = new(StringComparer.Ordinal);
+
     /// <summary>
-    /// Reads a design file and throws the result away, so the reader's type information is built
-    /// (and its code compiled) on a worker thread before the scene asks for it. Silent on any problem:
-    /// the real load reports it.
+    /// Reads and parses a design file on a worker thread, so the first <see cref="Load{T}"/> of it
+    /// finds the values ready (or waits for the rest) instead of parsing on the main thread. Used
+    /// only when the file still holds the same text; silent on any problem, which the load reports.
     /// </summary>
-    public static void Warm<T>(string folder, string fileName) where T : class, new()
+    public static Task ReadAhead<T>(string folder, string fileName) where T : class, new()
     {
-        try
+        var path = Path.Combine(folder, fileName);
+        var reading = new Task<(string Text, object Value)?>(() =>
         {
-            FieldJson.Read<T>(File.ReadAllText(Path.Combine(folder, fileName)), DesignJson.Options);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or FieldJsonException)
-        {
-            // The load on the main thread meets the same problem and logs it once.
-        }
+            try
+            {
+                var text = File.ReadAllText(path);
+                return FieldJson.Read<T>(text, DesignJson.Options) is { } value ? (text, value) : null;
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or FieldJsonException)
+            {
+                return null;
+            }
+        });
+        readAhead[Key(folder, fileName)] = reading;
+        reading.Start(TaskScheduler.Default);
+        return reading;
     }
 
     /// <summary>Marks <paramref name="text"/> as the accepted contents of the file, the values in force.</summary>
@@ -69,15 +81,16 @@ public static class DesignFile
             return Fallback<T>(folder, fileName, validate, $"cannot read {fileName} ({error.Message})");
         }
 
-        return Parse(text, fileName, validate, out var problem) ?? Fallback<T>(folder, fileName, validate, problem!);
+        var early = readAhead.TryRemove(Key(folder, fileName), out var reading) && reading.Result is { } read && read.Text == text ? read.Value as T : null;
+        return Parse(text, fileName, validate, out var problem, early) ?? Fallback<T>(folder, fileName, validate, problem!);
     }
 
-    private static T? Parse<T>(string text, string fileName, Func<T, string?>? validate, out string? problem) where T : class
+    private static T? Parse<T>(string text, string fileName, Func<T, string?>? validate, out string? problem, T? parsed = null) where T : class
     {
-        T? value;
+        T? value = parsed;
         try
         {
-            value = FieldJson.Read<T>(text, DesignJson.Options);
+            value ??= FieldJson.Read<T>(text, DesignJson.Options);
         }
         catch (FieldJsonException error)
         {
