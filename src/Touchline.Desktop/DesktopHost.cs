@@ -278,6 +278,7 @@ public static class DesktopHost
             EngineCamera.RenderHandler = camera => renderer.RenderNow(camera, Time.unscaledTime);
             EngineLoop.Render = DrawFrame;
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            using var trim = MemoryTrim.Install();
             host.LoadScene(DesktopScenes.FirstScene);
             StartupTimings.Mark("scene build");
             RenderTimings.Begin();

@@ -19,11 +19,12 @@ internal sealed class FontLibrary : IDisposable
     internal const float LargeText = 48f;
 
     /// <summary>
-    /// Bytes of glyph atlases kept loaded. A level and its panels use about 64 MiB of faces; sizes
-    /// not seen for a while are freed beyond this, so a long session stays flat. A freed face
-    /// that comes back costs a reload of 2 to 25 ms, so the budget leaves room above the usual set.
+    /// Bytes of glyph atlases kept loaded. A level and its panels use 10 to 17 MiB of one-byte
+    /// atlases (1280x720 to 1920x1080); sizes not seen for a while are freed beyond this, so a long
+    /// session stays flat. A freed face that comes back costs a reload of 2 to 25 ms, so the budget
+    /// leaves room well above the usual set.
     /// </summary>
-    internal const long AtlasBudgetBytes = 80L << 20;
+    internal const long AtlasBudgetBytes = 40L << 20;
 
     private readonly FaceCache<(bool Bold, int Size), FontFace> faces;
     private readonly int[] codepoints = FontCharacters.Codepoints;
@@ -77,7 +78,12 @@ internal sealed class FontLibrary : IDisposable
         }
 
         var texture = face.Font.Texture;
-        var perPixel = texture.Format == PixelFormat.UncompressedGrayAlpha ? 2L : 4L;
+        var perPixel = texture.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1L,
+            PixelFormat.UncompressedGrayAlpha => 2L,
+            _ => 4L,
+        };
         return (long)texture.Width * texture.Height * perPixel;
     }
 
@@ -87,11 +93,16 @@ internal sealed class FontLibrary : IDisposable
         {
             // The loader warns about tall accented capitals at small sizes; they are drawn fine.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            var coverage = CoverageAtlas.Load(path, size, codepoints);
+            var font = coverage ?? Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (Raylib.IsFontValid(font) && font.Texture.Id != Rlgl.GetTextureIdDefault())
             {
-                DropGlyphImages(font);
+                if (coverage is null)
+                {
+                    DropGlyphImages(font);
+                }
+
                 return new FontFace(font, builtIn: false);
             }
 

@@ -10,6 +10,10 @@ internal static partial class GlCalls
     private const uint Framebuffer = 0x8D40;
     private const uint ColorBufferBit = 0x4000;
     private const uint Linear = 0x2601;
+    private const uint Texture2D = 0x0DE1;
+    private const uint TextureSwizzleRgba = 0x8E46;
+    private const int One = 1;
+    private const int Red = 0x1903;
 
     /// <summary>Copies the window's picture into a framebuffer of another size, filtered (a 2:1 copy averages 2x2 pixels).</summary>
     public static void CopyWindowInto(uint framebuffer, int windowWidth, int windowHeight, int width, int height)
@@ -18,6 +22,18 @@ internal static partial class GlCalls
         glBindFramebuffer(DrawFramebuffer, framebuffer);
         glBlitFramebuffer(0, 0, windowWidth, windowHeight, 0, 0, width, height, ColorBufferBit, Linear);
         glBindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>
+    /// Makes a one-channel texture sample as white with its channel as alpha, which is what a
+    /// grey-and-alpha texture of white glyphs gives, at half the memory.
+    /// </summary>
+    public static unsafe void SampleRedAsAlpha(uint texture)
+    {
+        var swizzle = stackalloc int[] { One, One, One, Red };
+        glBindTexture(Texture2D, texture);
+        glTexParameteriv(Texture2D, TextureSwizzleRgba, swizzle);
+        glBindTexture(Texture2D, 0);
     }
 
     /// <summary>Waits until the GPU has finished everything queued (diagnostics only).</summary>
@@ -31,4 +47,10 @@ internal static partial class GlCalls
 
     [LibraryImport("libGL.so.1")]
     private static partial void glFinish();
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBindTexture(uint target, uint texture);
+
+    [LibraryImport("libGL.so.1")]
+    private static unsafe partial void glTexParameteriv(uint target, uint name, int* values);
 }

@@ -85,4 +85,63 @@ public sealed class RendererWindowTests : IClassFixture<RendererWindow>
         Assert.False(MissingGlyphs.Report(0x1F600));
         Assert.False(MissingGlyphs.Report('Ω'));
     }
+
+    [FontWindowTheory]
+    [InlineData(14, false)]
+    [InlineData(37, true)]
+    [InlineData(96, true)]
+    public void AOneChannelAtlasDrawsTextExactlyAsTheGreyAndAlphaAtlasDoes(int size, bool bold)
+    {
+        var path = bold ? FontFiles.Bold : FontFiles.Regular;
+        var codepoints = FontCharacters.Codepoints;
+        var coverage = CoverageAtlas.Load(path!, size, codepoints);
+        Assert.NotNull(coverage);
+        var plain = Raylib.LoadFontEx(path!, size, codepoints, codepoints.Length);
+        try
+        {
+            Assert.Equal(PixelFormat.UncompressedGrayscale, coverage.Value.Texture.Format);
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, plain.Texture.Format);
+            Assert.Equal((plain.Texture.Width, plain.Texture.Height), (coverage.Value.Texture.Width, coverage.Value.Texture.Height));
+
+            // Coloured, half-transparent text over a coloured ground, filtered and scaled, so that
+            // sampling the wrong channel (or none as alpha) shows in the blend.
+            const string sample = "Kick off! Œuvre, ça, Straße — 0123";
+            Assert.Equal(Draw(plain, sample), Draw(coverage.Value, sample));
+        }
+        finally
+        {
+            Raylib.UnloadFont(plain);
+            Raylib.UnloadFont(coverage.Value);
+        }
+    }
+
+    private static byte[] Draw(Font font, string text)
+    {
+        var target = Raylib.LoadRenderTexture(512, 160);
+        try
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Raylib_cs.Color(30, 60, 90, 255));
+            Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(3.5f, 4.25f), 29.5f, 1f, new Raylib_cs.Color(250, 200, 40, 190));
+            Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(-40f, 60f), 71f, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                unsafe
+                {
+                    return new ReadOnlySpan<byte>(image.Data, Raylib.GetPixelDataSize(image.Width, image.Height, image.Format)).ToArray();
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
 }

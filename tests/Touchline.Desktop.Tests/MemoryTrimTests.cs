@@ -1,0 +1,51 @@
+using Touchline.Engine;
+
+namespace Touchline.Desktop.Tests;
+
+public sealed class MemoryTrimTests
+{
+    private static object? kept;
+
+    [Fact]
+    public void ASceneLoadAfterHeavyLoadingCollectsAndReturnsTheMemoryOnlyWhileInstalled()
+    {
+        var host = new EngineHost(seed: 1);
+        using (MemoryTrim.Install())
+        {
+            Litter();
+            var collections = GC.CollectionCount(2);
+            host.LoadScene(() => new GameObject("Ground"));
+
+            Assert.True(GC.CollectionCount(2) > collections, "the load after 48 MiB of garbage did not collect");
+            // The freed regions went back: what stays committed is near the live heap, not its peak.
+            var info = GC.GetGCMemoryInfo();
+            Assert.True(info.Compacted, "the collection did not compact");
+            Assert.True(info.TotalCommittedBytes - info.HeapSizeBytes < 24L << 20, $"{(info.TotalCommittedBytes - info.HeapSizeBytes) >> 20} MiB committed beyond the heap");
+        }
+
+        Litter();
+        var afterDispose = GC.CollectionCount(2);
+        host.LoadScene(() => new GameObject("Ground"));
+        Assert.Equal(afterDispose, GC.CollectionCount(2));
+        EngineLoop.Reset();
+    }
+
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(100 << 20, (100 << 20) + (15 << 20), false)]
+    [InlineData(100 << 20, (100 << 20) + (16 << 20), true)]
+    [InlineData(0, 1L << 33, true)]
+    public void ACollectionIsDueOnlyOnceEnoughWasAllocatedSinceTheLastTrim(long atLastTrim, long now, bool due)
+    {
+        Assert.Equal(due, MemoryTrim.CollectionDue(now, atLastTrim));
+    }
+
+    /// <summary>Large short-lived arrays, as painting and reading leave behind; the last is kept until the next call.</summary>
+    private static void Litter()
+    {
+        for (var i = 0; i < 48; i++)
+        {
+            kept = new byte[1 << 20];
+        }
+    }
+}
