@@ -10,6 +10,7 @@ internal static partial class GlCalls
     private const uint Framebuffer = 0x8D40;
     private const uint ColorBufferBit = 0x4000;
     private const uint Linear = 0x2601;
+    private const uint Nearest = 0x2600;
     private const uint Texture2D = 0x0DE1;
     private const uint TextureSwizzleRgba = 0x8E46;
     private const int One = 1;
@@ -21,6 +22,15 @@ internal static partial class GlCalls
         glBindFramebuffer(ReadFramebuffer, 0);
         glBindFramebuffer(DrawFramebuffer, framebuffer);
         glBlitFramebuffer(0, 0, windowWidth, windowHeight, 0, 0, width, height, ColorBufferBit, Linear);
+        glBindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>Copies a framebuffer's picture into another of the same size, upside down.</summary>
+    public static void CopyFlipped(uint from, uint to, int width, int height)
+    {
+        glBindFramebuffer(ReadFramebuffer, from);
+        glBindFramebuffer(DrawFramebuffer, to);
+        glBlitFramebuffer(0, 0, width, height, 0, height, width, 0, ColorBufferBit, Nearest);
         glBindFramebuffer(Framebuffer, 0);
     }
 

@@ -141,6 +141,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         new ReadOnlySpan<byte>(pixels, target.width * target.height * 4).CopyTo(target.WritablePixels());
         Raylib.MemFree(pixels);
         target.MarkRendered();
+        textures.MarkDrawn(target);
     }
 
     public void Dispose()

@@ -23,6 +23,7 @@ public sealed class PreviewWindowTests : IClassFixture<RendererWindow>, IDisposa
     public void Dispose()
     {
         EngineCamera.RenderHandler = null;
+        Texture2D.Gpu = null;
         window.Restore();
     }
 
@@ -101,6 +102,24 @@ public sealed class PreviewWindowTests : IClassFixture<RendererWindow>, IDisposa
 
         var share = (float)dark / opaque;
         Assert.InRange(share, 0.12f, 0.45f);
+    }
+
+    [WindowTheory]
+    [InlineData(Touchline.Content.ItemKind.Ball)]
+    [InlineData(Touchline.Content.ItemKind.Trophy)]
+    public void APreviewCopiedOnTheGpuHoldsNoPixelsInMemoryAndIsTheSamePictureReadBack(Touchline.Content.ItemKind kind)
+    {
+        var throughMemory = Render(kind, "#FFD23F", EngineColor.FromHex("#1B1B22")).RawPixels.ToArray();
+
+        Texture2D.Gpu = window.Renderer!.Textures;
+        var onGpu = Render(kind, "#FFD23F", EngineColor.FromHex("#1B1B22"));
+        Assert.False(onGpu.isReadable);
+        Assert.Equal(0, onGpu.MemoryBytes);
+        Assert.Throws<InvalidOperationException>(() => onGpu.GetPixel(0, 0));
+
+        var readBack = new byte[throughMemory.Length];
+        window.Renderer.Textures.ReadBack(onGpu, readBack);
+        Assert.True(throughMemory.AsSpan().SequenceEqual(readBack), "the picture copied on the GPU differs from the one read through memory");
     }
 
     private Texture2D Render(Touchline.Content.ItemKind kind, string colour1, EngineColor colour2)

@@ -53,6 +53,7 @@ public static class PictureCache
         var texture = paint();
         painted++;
         files.Write(path, Encode(key, texture), key);
+        texture.Apply(makeNoLongerReadable: true);
         return texture;
     }
 
@@ -63,7 +64,7 @@ public static class PictureCache
         {
             var texture = new Texture2D(picture.Width, picture.Height) { name = picture.Name, filterMode = FilterMode.Bilinear };
             texture.SetRawPixels(picture.Pixels.Span);
-            texture.Apply();
+            texture.Apply(makeNoLongerReadable: true);
             return texture;
         }
 
