@@ -2,6 +2,7 @@ using Touchline.Collection;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
+using Touchline.Engine.UI;
 using Touchline.Scenes.Design;
 using Touchline.Scenes.Services;
 using EngineCamera = Touchline.Engine.Rendering.Camera;
@@ -120,6 +121,45 @@ public sealed class PreviewWindowTests : IClassFixture<RendererWindow>, IDisposa
         var readBack = new byte[throughMemory.Length];
         window.Renderer.Textures.ReadBack(onGpu, readBack);
         Assert.True(throughMemory.AsSpan().SequenceEqual(readBack), "the picture copied on the GPU differs from the one read through memory");
+    }
+
+    [WindowFact]
+    public unsafe void APreviewCopiedOnTheGpuDrawsAsTheWholePictureDoesLargeAndSmall()
+    {
+        var whole = Render(Touchline.Content.ItemKind.Scarf, "#1565C0", EngineColor.White);
+        Texture2D.Gpu = window.Renderer!.Textures;
+        var cropped = Render(Touchline.Content.ItemKind.Scarf, "#1565C0", EngineColor.White);
+        var block = window.Renderer.Textures.Block(cropped);
+        Assert.True(block.Width * block.Height < cropped.width * cropped.height / 2, $"the clear margin was not cut: {block}");
+
+        var canvas = UIBuilder.CreateCanvas("Canvas");
+        var large = UIBuilder.CreateImage(canvas.transform, "Large", UIPlacement.Centered(new(500f, 333f), new(0f, 250f)), EngineColor.White);
+        var small = UIBuilder.CreateImage(canvas.transform, "Small", UIPlacement.Centered(new(120f, 80f), new(37.3f, -200f)), EngineColor.White);
+        byte[] Draw(Texture2D picture)
+        {
+            (large.sprite, small.sprite) = (Sprite.Create(picture), Sprite.Create(picture));
+            Raylib_cs.Raylib.BeginDrawing();
+            window.Renderer.RenderFrame(RendererWindow.Width, RendererWindow.Height, 1f);
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            Raylib_cs.Raylib.EndDrawing();
+            var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            Raylib_cs.Raylib.UnloadImage(image);
+            return pixels;
+        }
+
+        var expected = Draw(whole);
+        var actual = Draw(cropped);
+        int differing = 0, largest = 0;
+        for (var i = 0; i < expected.Length; i++)
+        {
+            var difference = Math.Abs(expected[i] - actual[i]);
+            differing += difference > 0 ? 1 : 0;
+            largest = Math.Max(largest, difference);
+        }
+
+        // The block's texture coordinates round a little differently from the whole picture's.
+        Assert.True(largest <= 2, $"a channel differs by {largest}");
+        Assert.True(differing < expected.Length / 200, $"{differing} of {expected.Length} channels differ");
     }
 
     private Texture2D Render(Touchline.Content.ItemKind kind, string colour1, EngineColor colour2)
