@@ -56,6 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public RendererCounts Counts => new(
         textures.UploadCount,
+        textures.UploadBytes,
         textures.TargetCount,
         meshes.FigureCount,
         meshes.PieceCount,
