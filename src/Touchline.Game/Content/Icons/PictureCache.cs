@@ -41,7 +41,9 @@ public static class PictureCache
         if (files.PathFor(key) is not { } path)
         {
             painted++;
-            return paint();
+            var fresh = paint();
+            fresh.Apply(makeNoLongerReadable: true);
+            return fresh;
         }
 
         if (TryRead(path, key) is { } cached)
