@@ -276,6 +276,7 @@ public static class DesktopHost
 
             this.script = script;
             EngineCamera.RenderHandler = camera => renderer.RenderNow(camera, Time.unscaledTime);
+            Engine.Rendering.Texture2D.Gpu = renderer.Textures;
             EngineLoop.Render = DrawFrame;
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             using var trim = MemoryTrim.Install();
@@ -329,6 +330,7 @@ public static class DesktopHost
 
             EngineLoop.Render = null;
             EngineCamera.RenderHandler = null;
+            Engine.Rendering.Texture2D.Gpu = null;
             Engine.Input.Source = null;
             Log.Info($"renderer: {renderer.Counts} after {frame} frames");
             return drivers.Finish(frame, captureFailed ? ExitScreenshotFailed : ExitOk);

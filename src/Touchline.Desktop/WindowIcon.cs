@@ -12,9 +12,9 @@ internal static class WindowIcon
     public static unsafe void Apply()
     {
         var sprite = GameIcons.Get(IconKind.Coin, Size);
-        if (sprite.texture is not Texture2D texture)
+        if (sprite.texture is not Texture2D { isReadable: true } texture)
         {
-            Log.Warning("window: the icon has no pixels; the window keeps the default icon");
+            Log.Warning("window: the icon has no pixels in memory; the window keeps the default icon");
             return;
         }
 

@@ -10,6 +10,11 @@ internal static partial class GlCalls
     private const uint Framebuffer = 0x8D40;
     private const uint ColorBufferBit = 0x4000;
     private const uint Linear = 0x2601;
+    private const uint Nearest = 0x2600;
+    private const uint WrapS = 0x2802;
+    private const uint WrapT = 0x2803;
+    private const int ClampToBorder = 0x812D;
+    private const uint BorderColor = 0x1004;
     private const uint Texture2D = 0x0DE1;
     private const uint TextureSwizzleRgba = 0x8E46;
     private const int One = 1;
@@ -22,6 +27,26 @@ internal static partial class GlCalls
         glBindFramebuffer(DrawFramebuffer, framebuffer);
         glBlitFramebuffer(0, 0, windowWidth, windowHeight, 0, 0, width, height, ColorBufferBit, Linear);
         glBindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>Copies a block of a framebuffer's picture into the whole of another, upside down.</summary>
+    public static void CopyFlipped(uint from, uint to, int x, int y, int width, int height)
+    {
+        glBindFramebuffer(ReadFramebuffer, from);
+        glBindFramebuffer(DrawFramebuffer, to);
+        glBlitFramebuffer(x, y, x + width, y + height, 0, height, width, 0, ColorBufferBit, Nearest);
+        glBindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>Makes a texture sample fully clear (all four channels zero) outside its edges.</summary>
+    public static unsafe void ClampToClearBorder(uint texture)
+    {
+        var clear = stackalloc int[] { 0, 0, 0, 0 };
+        glBindTexture(Texture2D, texture);
+        glTexParameteri(Texture2D, WrapS, ClampToBorder);
+        glTexParameteri(Texture2D, WrapT, ClampToBorder);
+        glTexParameteriv(Texture2D, BorderColor, clear);
+        glBindTexture(Texture2D, 0);
     }
 
     /// <summary>
@@ -50,6 +75,9 @@ internal static partial class GlCalls
 
     [LibraryImport("libGL.so.1")]
     private static partial void glBindTexture(uint target, uint texture);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glTexParameteri(uint target, uint name, int value);
 
     [LibraryImport("libGL.so.1")]
     private static unsafe partial void glTexParameteriv(uint target, uint name, int* values);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Touchline.Engine.Rendering.Texture;
 using EngineTexture2D = Touchline.Engine.Rendering.Texture2D;
@@ -5,15 +6,37 @@ using EngineRenderTexture = Touchline.Engine.Rendering.RenderTexture;
 
 namespace Touchline.Desktop.Rendering;
 
-/// <summary>GPU copies of engine textures and the targets of off-screen cameras, made on first use.</summary>
-internal sealed class GpuTextures : IDisposable
+/// <summary>
+/// GPU copies of engine textures and the targets of off-screen cameras, made on first use. A frame
+/// copied on the GPU keeps only the block that is not fully clear: the rest samples as the clear
+/// border, so it draws and reads back exactly as the whole frame would, in a fraction of the memory.
+/// </summary>
+internal sealed unsafe class GpuTextures : IDisposable, Touchline.Engine.Rendering.IGpuPixels
 {
-    private readonly Dictionary<EngineTexture2D, (Raylib_cs.Texture2D Texture, int Version)> uploads = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture2D, Entry> uploads = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+
+    // The engine version of each target's picture when the GPU last drew it.
+    private readonly Dictionary<EngineRenderTexture, int> drawn = new(ReferenceEqualityComparer.Instance);
 
     public int UploadCount => uploads.Count;
 
     public int TargetCount => targets.Count;
+
+    /// <summary>Bytes of the GPU copies of pixel textures (targets not counted).</summary>
+    public long UploadBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var entry in uploads.Values)
+            {
+                bytes += (long)entry.Texture.Width * entry.Texture.Height * 4;
+            }
+
+            return bytes;
+        }
+    }
 
     public RenderTexture2D Target(EngineRenderTexture texture)
     {
@@ -28,27 +51,66 @@ internal sealed class GpuTextures : IDisposable
     }
 
     /// <summary>The GPU texture to sample for an engine texture; pixel textures are re-uploaded when they change.</summary>
-    public Raylib_cs.Texture2D Get(EngineTexture texture)
+    public Raylib_cs.Texture2D Get(EngineTexture texture) => texture is EngineRenderTexture renderTexture
+        ? Target(renderTexture).Texture
+        : Current((EngineTexture2D)texture).Texture;
+
+    /// <summary>
+    /// The block of the texture its GPU copy holds, in texels with the top row first; the whole
+    /// texture unless it is a cropped frame.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) Block(EngineTexture texture) => texture is EngineTexture2D pixels && uploads.TryGetValue(pixels, out var entry)
+        ? (entry.X, entry.Y, entry.Texture.Width, entry.Texture.Height)
+        : (0, 0, texture.width, texture.height);
+
+    /// <summary>Notes that the GPU just drew the target's picture, so a copy can be taken from it there.</summary>
+    public void MarkDrawn(EngineRenderTexture target) => drawn[target] = target.version;
+
+    public void Upload(EngineTexture2D texture, ReadOnlySpan<byte> rgba) => Keep(texture, new Entry(TextureUpload.Upload(texture, rgba), texture.version, 0, 0));
+
+    public bool CopyFrame(EngineRenderTexture source, EngineTexture2D destination)
     {
-        if (texture is EngineRenderTexture renderTexture)
+        if (!targets.TryGetValue(source, out var target) || !drawn.TryGetValue(source, out var version) || version != source.version
+            || (source.width, source.height) != (destination.width, destination.height))
         {
-            return Target(renderTexture).Texture;
+            return false;
         }
 
-        var pixels = (EngineTexture2D)texture;
-        if (uploads.TryGetValue(pixels, out var entry) && entry.Version == pixels.version)
+        // The host read the drawn frame back as well, so the clear margin is found in memory.
+        var (x, bottom, width, height) = Opaque(source.RawPixels, source.width, source.height);
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        // Flipped: targets keep their bottom row first, uploaded pictures their top row.
+        GlCalls.CopyFlipped(target.Id, framebuffer, x, bottom, width, height);
+        Rlgl.UnloadFramebuffer(framebuffer);
+        var texture = new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, destination.filterMode == Touchline.Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        GlCalls.ClampToClearBorder(id);
+        Keep(destination, new Entry(texture, destination.version, x, source.height - bottom - height));
+        return true;
+    }
+
+    public void ReadBack(EngineTexture2D texture, Span<byte> rgba)
+    {
+        if (!uploads.TryGetValue(texture, out var entry))
         {
-            return entry.Texture;
+            throw new InvalidOperationException($"texture \"{texture.name}\" has no GPU copy to read back");
         }
 
-        if (entry.Texture.Id != 0)
+        var gpu = entry.Texture;
+        var pixels = (byte*)Rlgl.ReadTexturePixels(gpu.Id, gpu.Width, gpu.Height, PixelFormat.UncompressedR8G8B8A8);
+        var blockRow = gpu.Width * 4;
+        var block = new ReadOnlySpan<byte>(pixels, blockRow * gpu.Height);
+        rgba.Clear();
+        for (var row = 0; row < gpu.Height; row++)
         {
-            Raylib.UnloadTexture(entry.Texture);
+            // Block rows run top first from entry.Y; the engine's rows bottom first.
+            var engineRow = texture.height - 1 - (entry.Y + row);
+            block.Slice(row * blockRow, blockRow).CopyTo(rgba.Slice(((engineRow * texture.width) + entry.X) * 4, blockRow));
         }
 
-        var uploaded = TextureUpload.Upload(pixels);
-        uploads[pixels] = (uploaded, pixels.version);
-        return uploaded;
+        Raylib.MemFree(pixels);
     }
 
     public void Dispose()
@@ -65,5 +127,54 @@ internal sealed class GpuTextures : IDisposable
 
         uploads.Clear();
         targets.Clear();
+        drawn.Clear();
     }
+
+    /// <summary>The smallest block (bottom row first) outside which every byte is zero; one clear texel when all are.</summary>
+    internal static (int X, int Bottom, int Width, int Height) Opaque(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        var texels = MemoryMarshal.Cast<byte, uint>(rgba);
+        int left = width, right = -1, bottom = -1, top = -1;
+        for (var row = 0; row < height; row++)
+        {
+            var line = texels.Slice(row * width, width);
+            var first = line.IndexOfAnyExcept(0u);
+            if (first < 0)
+            {
+                continue;
+            }
+
+            bottom = bottom < 0 ? row : bottom;
+            top = row;
+            left = Math.Min(left, first);
+            right = Math.Max(right, line.LastIndexOfAnyExcept(0u));
+        }
+
+        return top < 0 ? (0, 0, 1, 1) : (left, bottom, right - left + 1, top - bottom + 1);
+    }
+
+    private Entry Current(EngineTexture2D pixels)
+    {
+        if (uploads.TryGetValue(pixels, out var entry) && entry.Version == pixels.version)
+        {
+            return entry;
+        }
+
+        var fresh = new Entry(TextureUpload.Upload(pixels), pixels.version, 0, 0);
+        Keep(pixels, fresh);
+        return fresh;
+    }
+
+    private void Keep(EngineTexture2D texture, Entry entry)
+    {
+        if (uploads.TryGetValue(texture, out var old) && old.Texture.Id != 0)
+        {
+            Raylib.UnloadTexture(old.Texture);
+        }
+
+        uploads[texture] = entry;
+    }
+
+    /// <summary>A GPU copy, the engine version it shows and where its block sits in the texture (top row first).</summary>
+    private readonly record struct Entry(Raylib_cs.Texture2D Texture, int Version, int X, int Y);
 }

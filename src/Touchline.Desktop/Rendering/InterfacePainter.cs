@@ -463,12 +463,20 @@ internal sealed class InterfacePainter : IInterfacePainter
         var texture = sprite.texture;
         var gpu = textures.Get(texture);
         var r = sprite.rect;
-        var u = r.x / texture.width;
-        var w = r.width / texture.width;
         // Uploaded pictures are stored top row first; camera targets bottom row first.
-        return texture is EngineRenderTexture
-            ? new UvMapping(gpu.Id, draw, new Vector2(u, r.y / texture.height), new Vector2(w, r.height / texture.height))
-            : new UvMapping(gpu.Id, draw, new Vector2(u, 1f - r.y / texture.height), new Vector2(w, -r.height / texture.height));
+        if (texture is EngineRenderTexture)
+        {
+            return new UvMapping(gpu.Id, draw, new Vector2(r.x / texture.width, r.y / texture.height), new Vector2(r.width / texture.width, r.height / texture.height));
+        }
+
+        var (x, y, width, height) = textures.Block(texture);
+        if ((x, y, width, height) == (0, 0, texture.width, texture.height))
+        {
+            return new UvMapping(gpu.Id, draw, new Vector2(r.x / texture.width, 1f - r.y / texture.height), new Vector2(r.width / texture.width, -r.height / texture.height));
+        }
+
+        // A cropped copy holds one block of the texture; coordinates outside it sample clear.
+        return new UvMapping(gpu.Id, draw, new Vector2((r.x - x) / width, (texture.height - r.y - y) / height), new Vector2(r.width / width, -r.height / height));
     }
 
     /// <summary>Maps local points of the drawn rectangle to texture coordinates.</summary>

@@ -8,6 +8,7 @@ namespace Touchline.Desktop.Rendering;
 /// </summary>
 internal readonly record struct RendererCounts(
     int Textures,
+    long TextureBytes,
     int Targets,
     int FigureMeshes,
     int DecorCuts,
@@ -18,5 +19,5 @@ internal readonly record struct RendererCounts(
 {
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
-        $"textures {Textures}, targets {Targets}, figure meshes {FigureMeshes}, decor cuts {DecorCuts}, font faces {Faces} (atlases {AtlasBytes / 1048576.0:0.0} MiB, {FacesFreed} freed), crowd entries {CrowdEntries}");
+        $"textures {Textures} ({TextureBytes / 1048576.0:0.0} MiB), targets {Targets}, figure meshes {FigureMeshes}, decor cuts {DecorCuts}, font faces {Faces} (atlases {AtlasBytes / 1048576.0:0.0} MiB, {FacesFreed} freed), crowd entries {CrowdEntries}");
 }

@@ -56,6 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public RendererCounts Counts => new(
         textures.UploadCount,
+        textures.UploadBytes,
         textures.TargetCount,
         meshes.FigureCount,
         meshes.PieceCount,
@@ -141,6 +142,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         new ReadOnlySpan<byte>(pixels, target.width * target.height * 4).CopyTo(target.WritablePixels());
         Raylib.MemFree(pixels);
         target.MarkRendered();
+        textures.MarkDrawn(target);
     }
 
     public void Dispose()

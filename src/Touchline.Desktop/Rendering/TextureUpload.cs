@@ -7,10 +7,12 @@ namespace Touchline.Desktop.Rendering;
 internal static unsafe class TextureUpload
 {
     /// <summary>A GPU copy of the pixels; engine rows run bottom first, GPU images top first.</summary>
-    public static Raylib_cs.Texture2D Upload(Touchline.Engine.Rendering.Texture2D source)
+    public static Raylib_cs.Texture2D Upload(Touchline.Engine.Rendering.Texture2D source) => Upload(source, source.RawPixels);
+
+    /// <summary>A GPU copy of <paramref name="raw"/>, the texture's RGBA bytes bottom row first.</summary>
+    public static Raylib_cs.Texture2D Upload(Touchline.Engine.Rendering.Texture2D source, ReadOnlySpan<byte> raw)
     {
         var image = Raylib.GenImageColor(source.width, source.height, Raylib_cs.Color.Blank);
-        var raw = source.RawPixels;
         var target = new Span<byte>(image.Data, source.width * source.height * 4);
         var rowBytes = source.width * 4;
         for (var row = 0; row < source.height; row++)
@@ -20,8 +22,13 @@ internal static unsafe class TextureUpload
 
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, source.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        SetSampling(texture, source.filterMode);
         return texture;
+    }
+
+    public static void SetSampling(Raylib_cs.Texture2D texture, FilterMode filterMode)
+    {
+        Raylib.SetTextureFilter(texture, filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 }

@@ -80,7 +80,8 @@ public class CollectionPreviewGenerator : Component
         RenderTexture.active = renderTexture;
         var texture = new Texture2D(renderTexture.width, renderTexture.height);
         texture.ReadPixels(new Rect(0, 0, renderTexture.width, renderTexture.height), 0, 0);
-        texture.Apply();
+        // In a window the GPU keeps the only copy; the screens only draw it.
+        texture.Apply(makeNoLongerReadable: true);
         RenderTexture.active = previous;
         collectible.Preview = Sprite.Create(texture);
 

@@ -2,6 +2,7 @@ using Touchline.Collection;
 using Touchline.Core;
 using Touchline.Engine;
 using Touchline.Engine.Rendering;
+using Touchline.Engine.UI;
 using Touchline.Scenes.Design;
 using Touchline.Scenes.Services;
 using EngineCamera = Touchline.Engine.Rendering.Camera;
@@ -23,6 +24,7 @@ public sealed class PreviewWindowTests : IClassFixture<RendererWindow>, IDisposa
     public void Dispose()
     {
         EngineCamera.RenderHandler = null;
+        Texture2D.Gpu = null;
         window.Restore();
     }
 
@@ -101,6 +103,63 @@ public sealed class PreviewWindowTests : IClassFixture<RendererWindow>, IDisposa
 
         var share = (float)dark / opaque;
         Assert.InRange(share, 0.12f, 0.45f);
+    }
+
+    [WindowTheory]
+    [InlineData(Touchline.Content.ItemKind.Ball)]
+    [InlineData(Touchline.Content.ItemKind.Trophy)]
+    public void APreviewCopiedOnTheGpuHoldsNoPixelsInMemoryAndIsTheSamePictureReadBack(Touchline.Content.ItemKind kind)
+    {
+        var throughMemory = Render(kind, "#FFD23F", EngineColor.FromHex("#1B1B22")).RawPixels.ToArray();
+
+        Texture2D.Gpu = window.Renderer!.Textures;
+        var onGpu = Render(kind, "#FFD23F", EngineColor.FromHex("#1B1B22"));
+        Assert.False(onGpu.isReadable);
+        Assert.Equal(0, onGpu.MemoryBytes);
+        Assert.Throws<InvalidOperationException>(() => onGpu.GetPixel(0, 0));
+
+        var readBack = new byte[throughMemory.Length];
+        window.Renderer.Textures.ReadBack(onGpu, readBack);
+        Assert.True(throughMemory.AsSpan().SequenceEqual(readBack), "the picture copied on the GPU differs from the one read through memory");
+    }
+
+    [WindowFact]
+    public unsafe void APreviewCopiedOnTheGpuDrawsAsTheWholePictureDoesLargeAndSmall()
+    {
+        var whole = Render(Touchline.Content.ItemKind.Scarf, "#1565C0", EngineColor.White);
+        Texture2D.Gpu = window.Renderer!.Textures;
+        var cropped = Render(Touchline.Content.ItemKind.Scarf, "#1565C0", EngineColor.White);
+        var block = window.Renderer.Textures.Block(cropped);
+        Assert.True(block.Width * block.Height < cropped.width * cropped.height / 2, $"the clear margin was not cut: {block}");
+
+        var canvas = UIBuilder.CreateCanvas("Canvas");
+        var large = UIBuilder.CreateImage(canvas.transform, "Large", UIPlacement.Centered(new(500f, 333f), new(0f, 250f)), EngineColor.White);
+        var small = UIBuilder.CreateImage(canvas.transform, "Small", UIPlacement.Centered(new(120f, 80f), new(37.3f, -200f)), EngineColor.White);
+        byte[] Draw(Texture2D picture)
+        {
+            (large.sprite, small.sprite) = (Sprite.Create(picture), Sprite.Create(picture));
+            Raylib_cs.Raylib.BeginDrawing();
+            window.Renderer.RenderFrame(RendererWindow.Width, RendererWindow.Height, 1f);
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            Raylib_cs.Raylib.EndDrawing();
+            var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            Raylib_cs.Raylib.UnloadImage(image);
+            return pixels;
+        }
+
+        var expected = Draw(whole);
+        var actual = Draw(cropped);
+        int differing = 0, largest = 0;
+        for (var i = 0; i < expected.Length; i++)
+        {
+            var difference = Math.Abs(expected[i] - actual[i]);
+            differing += difference > 0 ? 1 : 0;
+            largest = Math.Max(largest, difference);
+        }
+
+        // The block's texture coordinates round a little differently from the whole picture's.
+        Assert.True(largest <= 2, $"a channel differs by {largest}");
+        Assert.True(differing < expected.Length / 200, $"{differing} of {expected.Length} channels differ");
     }
 
     private Texture2D Render(Touchline.Content.ItemKind kind, string colour1, EngineColor colour2)

@@ -21,6 +21,7 @@ public abstract class RenderingFixture : IDisposable
         RenderRegistry.Clear();
         PostProcessEffect.Uninstall();
         RenderTexture.active = null;
+        Texture2D.Gpu = null;
         GC.SuppressFinalize(this);
     }
 }

@@ -41,7 +41,9 @@ public static class PictureCache
         if (files.PathFor(key) is not { } path)
         {
             painted++;
-            return paint();
+            var fresh = paint();
+            fresh.Apply(makeNoLongerReadable: true);
+            return fresh;
         }
 
         if (TryRead(path, key) is { } cached)
@@ -53,6 +55,7 @@ public static class PictureCache
         var texture = paint();
         painted++;
         files.Write(path, Encode(key, texture), key);
+        texture.Apply(makeNoLongerReadable: true);
         return texture;
     }
 
@@ -63,7 +66,7 @@ public static class PictureCache
         {
             var texture = new Texture2D(picture.Width, picture.Height) { name = picture.Name, filterMode = FilterMode.Bilinear };
             texture.SetRawPixels(picture.Pixels.Span);
-            texture.Apply();
+            texture.Apply(makeNoLongerReadable: true);
             return texture;
         }
 
