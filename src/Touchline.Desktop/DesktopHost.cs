@@ -100,6 +100,10 @@ public static class DesktopHost
             watcher?.Stop();
             AudioHost.Stop();
 
+            // The workers started above write into the data folder; none of them outlives the run.
+            PictureCache.EndReadingAhead();
+            SoundLibrary.Settle();
+
             // Keys written without a save of their own (the daily activity) reach the disk too.
             Prefs.Save();
             ReportSession.RemoveScratch(options);

@@ -64,9 +64,24 @@ public sealed class BuildCache
         });
     }
 
-    /// <summary>Drops what was read ahead and not asked for; later reads go to the disk.</summary>
+    /// <summary>
+    /// Waits for the worker, then drops what it read and nobody asked for; later reads go to the disk.
+    /// The wait keeps the worker from touching the folder after its owner is done with it.
+    /// </summary>
     public void EndReadingAhead()
     {
+        if (reading is { } pending)
+        {
+            try
+            {
+                pending.Wait();
+            }
+            catch (AggregateException error)
+            {
+                Log.Info($"{what}: reading ahead stopped ({error.InnerException?.Message}); the rest is read when asked for");
+            }
+        }
+
         readAhead = null;
         reading = null;
     }

@@ -42,4 +42,21 @@ public sealed class BuildCacheTests : IDisposable
         writer.Write(writer.PathFor("not asked for")!, Sealed(6), "not asked for");
         Assert.Equal(6, reader.TryRead(reader.PathFor("not asked for")!, "not asked for", out _)![0]);
     }
+
+    [Fact]
+    public void EndingTheReadAheadWaitsForTheWorkerSoItNoLongerTouchesTheFolder()
+    {
+        var stale = Directory.CreateDirectory(Path.Combine(folder, new string('b', 32))).FullName;
+        for (var i = 0; i < 200; i++)
+        {
+            File.WriteAllBytes(Path.Combine(stale, $"old{i}.bin"), Sealed(1));
+        }
+
+        var reader = new BuildCache("tests", ".bin");
+        reader.OpenReadingAhead(folder);
+        reader.EndReadingAhead();
+
+        // The owner may remove the folder now; a worker still clearing it would fail or recreate files.
+        Assert.False(Directory.Exists(stale));
+    }
 }

@@ -43,6 +43,27 @@ public sealed class SoundLibrary
     /// </summary>
     public static Task<SoundLibrary> Preload() => shared.Value;
 
+    /// <summary>
+    /// Waits for a <see cref="Preload"/> still at work, so no worker writes the sound cache after the
+    /// host has finished with its data folder (an early exit, before anything asked for a sound).
+    /// </summary>
+    public static void Settle()
+    {
+        if (!shared.IsValueCreated)
+        {
+            return;
+        }
+
+        try
+        {
+            shared.Value.Wait();
+        }
+        catch (AggregateException error)
+        {
+            Log.Warning($"sounds: the clips could not be made ({error.InnerException?.Message})");
+        }
+    }
+
     public TimeSpan BuildTime { get; }
 
     public IReadOnlyCollection<AudioClip> All => clips.Values;
