@@ -1,13 +1,14 @@
 #!/bin/sh
 # A long windowed autoplay, sampling the game's resident memory and processor time each minute.
-# Run under a display: xvfb-run -a -s "-screen 0 540x960x24" bench/window-session.sh MINUTES [GAME]
+# Run under a display: xvfb-run -a -s "-screen 0 540x960x24" bench/window-session.sh MINUTES [GAME] [GAME OPTIONS...]
 # GAME defaults to the plain build; the release folder is artifacts/release/linux-x64/Touchline.
 set -eu
 minutes=${1:-30}
 game=${2:-src/Touchline.Desktop/bin/Debug/net10.0/Touchline}
+shift $(( $# < 2 ? $# : 2 ))
 data=$(mktemp -d)
 frames=$(( (minutes + 1) * 3600 ))
-"$game" --autoplay --levels 100000 --seed 7 --frames "$frames" --data-dir "$data" > "$data/game.log" 2>&1 &
+"$game" --autoplay --levels 100000 --seed 7 --frames "$frames" --data-dir "$data" "$@" > "$data/game.log" 2>&1 &
 pid=$!
 ticks=$(getconf CLK_TCK)
 start=$(date +%s)
