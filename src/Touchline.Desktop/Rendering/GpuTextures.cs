@@ -113,6 +113,16 @@ internal sealed unsafe class GpuTextures : IDisposable, Touchline.Engine.Renderi
         Raylib.MemFree(pixels);
     }
 
+    public void Release(EngineRenderTexture target)
+    {
+        if (targets.Remove(target, out var gpu))
+        {
+            Raylib.UnloadRenderTexture(gpu);
+        }
+
+        drawn.Remove(target);
+    }
+
     public void Dispose()
     {
         foreach (var entry in uploads.Values)

@@ -14,4 +14,7 @@ public interface IGpuPixels
 
     /// <summary>Reads the texture's GPU copy back into <paramref name="rgba"/>, bottom row first.</summary>
     void ReadBack(Texture2D texture, Span<byte> rgba);
+
+    /// <summary>Frees the host's copy of a target nothing draws into any more.</summary>
+    void Release(RenderTexture target);
 }

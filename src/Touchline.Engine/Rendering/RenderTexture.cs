@@ -6,13 +6,13 @@ namespace Touchline.Engine.Rendering;
 /// </summary>
 public sealed class RenderTexture : Texture
 {
-    private readonly byte[] pixels;
+    // Made on first use and again after a release.
+    private byte[]? pixels;
 
     public RenderTexture(int width, int height, int depth = 24)
         : base(width, height)
     {
         this.depth = depth;
-        pixels = new byte[width * height * 4];
     }
 
     /// <summary>The target that <see cref="Texture2D.ReadPixels"/> reads from.</summary>
@@ -37,8 +37,24 @@ public sealed class RenderTexture : Texture
     /// <summary>Tells the renderer a fresh picture was read back into <see cref="RawPixels"/>.</summary>
     public void MarkRendered() => version++;
 
+    /// <summary>Bytes of the read-back copy held in memory.</summary>
+    public int MemoryBytes => pixels?.Length ?? 0;
+
+    /// <summary>
+    /// Frees the read-back copy and the host's target once nothing draws here any more; a later
+    /// draw or read makes them again, starting clear.
+    /// </summary>
+    public void Release()
+    {
+        pixels = null;
+        deferred = null;
+        version++;
+        Texture2D.Gpu?.Release(this);
+    }
+
     private byte[] Resolved()
     {
+        pixels ??= new byte[width * height * 4];
         if (deferred is { } picture)
         {
             deferred = null;

@@ -35,6 +35,8 @@ public class CollectionPreviewGenerator : Component
         InitializeRendering();
         Generate();
         Hide();
+        // Nothing renders previews again, so the target and its read-back copy can go.
+        renderTexture!.Release();
         Log.Info($"collection: {collection.Templates.Length} previews of {renderTexture!.width}x{renderTexture.height} rendered in {watch.Elapsed.TotalMilliseconds:0} ms");
     }
 

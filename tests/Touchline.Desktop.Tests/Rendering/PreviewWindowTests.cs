@@ -113,7 +113,9 @@ public sealed class PreviewWindowTests : IClassFixture<RendererWindow>, IDisposa
         var throughMemory = Render(kind, "#FFD23F", EngineColor.FromHex("#1B1B22")).RawPixels.ToArray();
 
         Texture2D.Gpu = window.Renderer!.Textures;
+        var targets = window.Renderer.Textures.TargetCount;
         var onGpu = Render(kind, "#FFD23F", EngineColor.FromHex("#1B1B22"));
+        Assert.Equal(targets, window.Renderer.Textures.TargetCount);
         Assert.False(onGpu.isReadable);
         Assert.Equal(0, onGpu.MemoryBytes);
         Assert.Throws<InvalidOperationException>(() => onGpu.GetPixel(0, 0));

@@ -140,6 +140,28 @@ public sealed class TextureTests : RenderingFixture
         Assert.All(gpu.Pixels[texture], b => Assert.Equal(9, b));
     }
 
+    [Fact]
+    public void AReleasedTargetLetsGoOfItsCopiesAndComesBackClearWhenUsedAgain()
+    {
+        var gpu = new FakeGpu();
+        Texture2D.Gpu = gpu;
+        var target = new RenderTexture(3, 2);
+        target.WritablePixels().Fill(200);
+        RenderTexture.active = target;
+        var kept = new Texture2D(3, 2);
+        kept.ReadPixels(new Rect(0, 0, 3, 2), 0, 0);
+        var version = target.version;
+
+        target.Release();
+
+        Assert.Equal(0, target.MemoryBytes);
+        Assert.Equal(new[] { target }, gpu.Released);
+        Assert.True(target.version > version, "a released target still claims the frame it drew");
+        Assert.All(gpu.Pixels[kept], b => Assert.Equal(200, b));
+        Assert.Equal(3 * 2 * 4, target.RawPixels.Length);
+        Assert.All(target.RawPixels.ToArray(), b => Assert.Equal(0, b));
+    }
+
     /// <summary>A GPU kept in memory: what it was given and how often it was asked.</summary>
     private sealed class FakeGpu : IGpuPixels
     {
@@ -166,5 +188,9 @@ public sealed class TextureTests : RenderingFixture
             ReadBacks++;
             Pixels[texture].CopyTo(rgba);
         }
+
+        public List<RenderTexture> Released { get; } = new();
+
+        public void Release(RenderTexture target) => Released.Add(target);
     }
 }
