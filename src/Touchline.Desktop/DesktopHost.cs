@@ -322,6 +322,8 @@ public static class DesktopHost
                     ReportTimings(options);
                 }
 
+                trim.FrameEnded();
+
                 frame++;
             }
 

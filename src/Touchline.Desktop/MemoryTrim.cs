@@ -17,13 +17,14 @@ internal sealed partial class MemoryTrim : IDisposable
 
     private static bool? nativeTrimAvailable;
     private long allocatedAtLastTrim;
+    private int? loadedScene;
 
     private MemoryTrim()
     {
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
-    /// <summary>Trims after every scene load until disposed.</summary>
+    /// <summary>Trims after every scene load, and again after its first frame, until disposed.</summary>
     public static MemoryTrim Install() => new();
 
     /// <summary>Whether enough has been allocated since the last trim for a collection to pay off.</summary>
@@ -32,12 +33,13 @@ internal sealed partial class MemoryTrim : IDisposable
 
     /// <summary>
     /// A compacting collection that also returns the freed regions to the system, when enough was
-    /// allocated since the last one; then the native heap's free pages. Returns whether it collected.
+    /// allocated since the last one (or <paramref name="always"/>); then the native heap's free pages.
+    /// Returns whether it collected.
     /// </summary>
-    public bool Trim(string after)
+    public bool Trim(string after, bool always = false)
     {
         var allocated = GC.GetTotalAllocatedBytes();
-        if (!CollectionDue(allocated, allocatedAtLastTrim))
+        if (!always && !CollectionDue(allocated, allocatedAtLastTrim))
         {
             TrimNativeHeap();
             return false;
@@ -54,9 +56,28 @@ internal sealed partial class MemoryTrim : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Called by the host after each frame. The first frame of a scene runs its start-up calls (the
+    /// collection's previews among them); the few megabytes they leave stayed committed all session,
+    /// so that frame always ends with a trim. The build's garbage went at the load already, which
+    /// keeps the peak down.
+    /// </summary>
+    public void FrameEnded()
+    {
+        if (loadedScene is { } index)
+        {
+            loadedScene = null;
+            Trim($"the first frame of scene {index}", always: true);
+        }
+    }
+
     public void Dispose() => SceneManager.SceneLoaded -= OnSceneLoaded;
 
-    private void OnSceneLoaded(int index) => Trim($"loading scene {index}");
+    private void OnSceneLoaded(int index)
+    {
+        Trim($"loading scene {index}");
+        loadedScene = index;
+    }
 
     /// <summary>Gives the C heap's free pages back (the GL driver and raylib allocate there); glibc only.</summary>
     private static bool TrimNativeHeap()

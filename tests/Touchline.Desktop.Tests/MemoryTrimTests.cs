@@ -7,26 +7,53 @@ public sealed class MemoryTrimTests
     private static object? kept;
 
     [Fact]
-    public void ASceneLoadAfterHeavyLoadingCollectsAndReturnsTheMemoryOnlyWhileInstalled()
+    public void ASceneLoadAndItsFirstFrameEachCollectAfterHeavyWorkOnlyWhileInstalled()
     {
         var host = new EngineHost(seed: 1);
-        using (MemoryTrim.Install())
+        using (var trim = MemoryTrim.Install())
         {
             Litter();
             var collections = GC.CollectionCount(2);
-            host.LoadScene(() => new GameObject("Ground"));
-
+            host.LoadScene(() => new GameObject("Ground").AddComponent<Litterer>());
             Assert.True(GC.CollectionCount(2) > collections, "the load after 48 MiB of garbage did not collect");
+
+            host.Step();
+            collections = GC.CollectionCount(2);
+            trim.FrameEnded();
+            Assert.True(GC.CollectionCount(2) > collections, "the first frame after 48 MiB of garbage did not collect");
+
             // The freed regions went back: what stays committed is near the live heap, not its peak.
             var info = GC.GetGCMemoryInfo();
             Assert.True(info.Compacted, "the collection did not compact");
             Assert.True(info.TotalCommittedBytes - info.HeapSizeBytes < 24L << 20, $"{(info.TotalCommittedBytes - info.HeapSizeBytes) >> 20} MiB committed beyond the heap");
         }
 
+        var stale = MemoryTrim.Install();
+        stale.Dispose();
         Litter();
         var afterDispose = GC.CollectionCount(2);
-        host.LoadScene(() => new GameObject("Ground"));
+        host.LoadScene(() => new GameObject("Ground").AddComponent<Litterer>());
         Assert.Equal(afterDispose, GC.CollectionCount(2));
+        host.Step();
+        afterDispose = GC.CollectionCount(2);
+        stale.FrameEnded();
+        Assert.Equal(afterDispose, GC.CollectionCount(2));
+        EngineLoop.Reset();
+    }
+
+    [Fact]
+    public void OnlyTheFirstFrameAfterALoadTrims()
+    {
+        var host = new EngineHost(seed: 1);
+        using var trim = MemoryTrim.Install();
+        host.LoadScene(() => new GameObject("Ground"));
+        host.Step();
+        trim.FrameEnded();
+        Litter();
+        var collections = GC.CollectionCount(2);
+        host.Step();
+        trim.FrameEnded();
+        Assert.Equal(collections, GC.CollectionCount(2));
         EngineLoop.Reset();
     }
 
@@ -38,6 +65,12 @@ public sealed class MemoryTrimTests
     public void ACollectionIsDueOnlyOnceEnoughWasAllocatedSinceTheLastTrim(long atLastTrim, long now, bool due)
     {
         Assert.Equal(due, MemoryTrim.CollectionDue(now, atLastTrim));
+    }
+
+    /// <summary>Litters at its start, as the previews rendered in a scene's first frame do.</summary>
+    private sealed class Litterer : Component
+    {
+        protected override void Start() => Litter();
     }
 
     /// <summary>Large short-lived arrays, as painting and reading leave behind; the last is kept until the next call.</summary>
