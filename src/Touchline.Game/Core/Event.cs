@@ -35,6 +35,9 @@ public abstract record Event<T> : AbstractEvent where T : Event<T>
 
         listeners.RemoveAt(index);
         snapshotDirty = true;
+        // The old snapshot would keep the removed handler, and the scene behind it, until this
+        // record is next raised; a delivery under way keeps its own reference to it.
+        snapshot = Array.Empty<Action<T>>();
     }
 
     /// <summary>Number of entries in the handler list, the recorder included.</summary>

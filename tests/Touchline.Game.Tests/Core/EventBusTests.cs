@@ -192,6 +192,27 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
+    public void ARemovedHandlerIsLetGoAtOnceNotKeptUntilItsRecordIsNextRaised()
+    {
+        var gone = HeardOnceThenRemoved();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(gone.TryGetTarget(out _), "the bus still holds the target of a removed handler");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference<Recorder> HeardOnceThenRemoved()
+    {
+        var recorder = new Recorder(log, "gone");
+        BusA.AddListener(recorder.OnA);
+        new BusA().Invoke();
+        BusA.RemoveListener(recorder.OnA);
+        return new WeakReference<Recorder>(recorder);
+    }
+
+    [Fact]
     public void HandlerListIsReadWhenAPendingRecordIsDelivered()
     {
         var gone = Listen<BusB>(b => log.Add("gone " + b.Id));

@@ -176,4 +176,26 @@ public sealed class StadiumSceneTests : IDisposable
         fixture.Host.LoadScene(() => new GameObject("elsewhere"), 1);
         Assert.Null(StadiumScene.Current);
     }
+
+    [Fact]
+    public void AReloadLeavesNoHandlerOfTheOldSceneOnAnyRecordChannel()
+    {
+        StadiumScene.Register(new StadiumOptions { designRoot = StadiumFixture.ShippedDesign });
+        fixture.Host.LoadScene(StadiumScene.Index);
+        fixture.Host.Step(10);
+        var before = ListenerCounts();
+
+        SceneManager.ReloadActiveScene();
+        fixture.Host.Step(10);
+
+        var after = ListenerCounts();
+        Assert.Equal(
+            before.Where(c => c.Value > 0).OrderBy(c => c.Key),
+            after.Where(c => c.Value > 0).OrderBy(c => c.Key));
+    }
+
+    /// <summary>The handlers on every record channel of the game, by record name.</summary>
+    private static Dictionary<string, int> ListenerCounts() => typeof(Event<>).Assembly.GetTypes()
+        .Where(t => !t.IsAbstract && !t.IsGenericTypeDefinition && t.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(Event<>))
+        .ToDictionary(t => t.Name, t => (int)t.BaseType!.GetProperty("ListenerCount")!.GetValue(null)!);
 }
