@@ -8,9 +8,15 @@ public sealed partial class PhysicsWorld
         PrepareSweep();
         UpdateProxies(dt);
         SortSweep();
+        var stale = pairCount;
         pairCount = 0;
         contactCount = 0;
         SweepPairs(dt);
+        if (pairCount < stale)
+        {
+            // Slots past the count would keep destroyed colliders, and their whole scene, alive.
+            Array.Clear(pairs, pairCount, stale - pairCount);
+        }
     }
 
     private void PrepareSweep()

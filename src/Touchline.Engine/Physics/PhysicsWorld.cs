@@ -134,6 +134,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         bodies.Clear();
         touching.Clear();
         previous.Clear();
+        Array.Clear(pairs, 0, pairCount);
         pairCount = 0;
         contactCount = 0;
         pendingCount = 0;

@@ -33,4 +33,25 @@ public sealed class ContactTests
         Assert.Equal(-1f, floorLog.normalAtEnter.Y, 0.01f);
         Assert.True(ballLog.positionAtEnter.Y < 0.25f + 2f * PhysicsWorld.ContactOffset, "the callback saw the body before the step moved it");
     }
+
+    [Fact]
+    public void ADestroyedColliderThatWasTouchingIsLetGoAfterTheNextStep()
+    {
+        var gone = RestingSphereThenDestroyed();
+        scene.Steps(1);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(gone.TryGetTarget(out _), "the physics world still holds a destroyed collider");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference<SphereCollider> RestingSphereThenDestroyed()
+    {
+        var (ball, collider) = scene.Sphere(new Vector3(0f, 0.25f, 0f), 0.25f);
+        scene.Steps(5);
+        GameObject.Destroy(ball.gameObject);
+        return new WeakReference<SphereCollider>(collider);
+    }
 }
