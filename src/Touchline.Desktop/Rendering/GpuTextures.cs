@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Touchline.Engine.Rendering.Texture;
@@ -10,16 +11,21 @@ namespace Touchline.Desktop.Rendering;
 /// GPU copies of engine textures and the targets of off-screen cameras, made on first use. A frame
 /// copied on the GPU keeps only the block that is not fully clear: the rest samples as the clear
 /// border, so it draws and reads back exactly as the whole frame would, in a fraction of the memory.
+/// A copy is tied to its engine texture weakly: once nothing holds that texture (the pictures of a
+/// scene that was reloaded), the next frame frees the copy.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable, Touchline.Engine.Rendering.IGpuPixels
 {
-    private readonly Dictionary<EngineTexture2D, Entry> uploads = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<EngineTexture2D, Copy> uploads = new();
+
+    // Every live copy, so the dead ones can be freed; each knows its texture only weakly.
+    private readonly List<Copy> copies = new();
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
 
     // The engine version of each target's picture when the GPU last drew it.
     private readonly Dictionary<EngineRenderTexture, int> drawn = new(ReferenceEqualityComparer.Instance);
 
-    public int UploadCount => uploads.Count;
+    public int UploadCount => copies.Count;
 
     public int TargetCount => targets.Count;
 
@@ -29,9 +35,9 @@ internal sealed unsafe class GpuTextures : IDisposable, Touchline.Engine.Renderi
         get
         {
             long bytes = 0;
-            foreach (var entry in uploads.Values)
+            foreach (var copy in copies)
             {
-                bytes += (long)entry.Texture.Width * entry.Texture.Height * 4;
+                bytes += (long)copy.Entry.Texture.Width * copy.Entry.Texture.Height * 4;
             }
 
             return bytes;
@@ -59,8 +65,8 @@ internal sealed unsafe class GpuTextures : IDisposable, Touchline.Engine.Renderi
     /// The block of the texture its GPU copy holds, in texels with the top row first; the whole
     /// texture unless it is a cropped frame.
     /// </summary>
-    public (int X, int Y, int Width, int Height) Block(EngineTexture texture) => texture is EngineTexture2D pixels && uploads.TryGetValue(pixels, out var entry)
-        ? (entry.X, entry.Y, entry.Texture.Width, entry.Texture.Height)
+    public (int X, int Y, int Width, int Height) Block(EngineTexture texture) => texture is EngineTexture2D pixels && uploads.TryGetValue(pixels, out var copy)
+        ? (copy.Entry.X, copy.Entry.Y, copy.Entry.Texture.Width, copy.Entry.Texture.Height)
         : (0, 0, texture.width, texture.height);
 
     /// <summary>Notes that the GPU just drew the target's picture, so a copy can be taken from it there.</summary>
@@ -93,11 +99,12 @@ internal sealed unsafe class GpuTextures : IDisposable, Touchline.Engine.Renderi
 
     public void ReadBack(EngineTexture2D texture, Span<byte> rgba)
     {
-        if (!uploads.TryGetValue(texture, out var entry))
+        if (!uploads.TryGetValue(texture, out var copy))
         {
             throw new InvalidOperationException($"texture \"{texture.name}\" has no GPU copy to read back");
         }
 
+        var entry = copy.Entry;
         var gpu = entry.Texture;
         var pixels = (byte*)Rlgl.ReadTexturePixels(gpu.Id, gpu.Width, gpu.Height, PixelFormat.UncompressedR8G8B8A8);
         var blockRow = gpu.Width * 4;
@@ -125,9 +132,9 @@ internal sealed unsafe class GpuTextures : IDisposable, Touchline.Engine.Renderi
 
     public void Dispose()
     {
-        foreach (var entry in uploads.Values)
+        foreach (var copy in copies)
         {
-            Raylib.UnloadTexture(entry.Texture);
+            Raylib.UnloadTexture(copy.Entry.Texture);
         }
 
         foreach (var target in targets.Values)
@@ -136,6 +143,7 @@ internal sealed unsafe class GpuTextures : IDisposable, Touchline.Engine.Renderi
         }
 
         uploads.Clear();
+        copies.Clear();
         targets.Clear();
         drawn.Clear();
     }
@@ -163,11 +171,28 @@ internal sealed unsafe class GpuTextures : IDisposable, Touchline.Engine.Renderi
         return top < 0 ? (0, 0, 1, 1) : (left, bottom, right - left + 1, top - bottom + 1);
     }
 
+    /// <summary>Frees the copies whose engine textures were collected; returns how many.</summary>
+    public int FreeUnreferenced()
+    {
+        var freed = 0;
+        for (var i = copies.Count - 1; i >= 0; i--)
+        {
+            if (!copies[i].Owner.TryGetTarget(out _))
+            {
+                Raylib.UnloadTexture(copies[i].Entry.Texture);
+                copies.RemoveAt(i);
+                freed++;
+            }
+        }
+
+        return freed;
+    }
+
     private Entry Current(EngineTexture2D pixels)
     {
-        if (uploads.TryGetValue(pixels, out var entry) && entry.Version == pixels.version)
+        if (uploads.TryGetValue(pixels, out var copy) && copy.Entry.Version == pixels.version)
         {
-            return entry;
+            return copy.Entry;
         }
 
         var fresh = new Entry(TextureUpload.Upload(pixels), pixels.version, 0, 0);
@@ -177,14 +202,30 @@ internal sealed unsafe class GpuTextures : IDisposable, Touchline.Engine.Renderi
 
     private void Keep(EngineTexture2D texture, Entry entry)
     {
-        if (uploads.TryGetValue(texture, out var old) && old.Texture.Id != 0)
+        if (uploads.TryGetValue(texture, out var copy))
         {
-            Raylib.UnloadTexture(old.Texture);
+            if (copy.Entry.Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(copy.Entry.Texture);
+            }
+
+            copy.Entry = entry;
+            return;
         }
 
-        uploads[texture] = entry;
+        copy = new Copy(new WeakReference<EngineTexture2D>(texture), entry);
+        uploads.Add(texture, copy);
+        copies.Add(copy);
     }
 
     /// <summary>A GPU copy, the engine version it shows and where its block sits in the texture (top row first).</summary>
     private readonly record struct Entry(Raylib_cs.Texture2D Texture, int Version, int X, int Y);
+
+    /// <summary>The copy of one engine texture, which it knows only weakly.</summary>
+    private sealed class Copy(WeakReference<EngineTexture2D> owner, Entry entry)
+    {
+        public WeakReference<EngineTexture2D> Owner { get; } = owner;
+
+        public Entry Entry { get; set; } = entry;
+    }
 }

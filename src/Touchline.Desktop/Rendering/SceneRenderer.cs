@@ -70,6 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         stats = default;
         fonts.NextFrame();
+        textures.FreeUnreferenced();
         lit.ResetCounters();
         post.Resize(width, height);
         var cameras = RenderRegistry.Cameras;

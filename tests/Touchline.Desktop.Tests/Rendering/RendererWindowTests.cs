@@ -72,6 +72,31 @@ public sealed class RendererWindowTests : IClassFixture<RendererWindow>
     }
 
     [WindowFact]
+    public void APictureNobodyHoldsAnyMoreLeavesTheGpuAtTheNextFrameAndOneStillHeldStays()
+    {
+        var textures = renderer.Textures;
+        Frame();
+        var before = textures.UploadCount;
+        var kept = new Touchline.Engine.Rendering.Texture2D(4, 4) { name = "Kept" };
+        kept.SetRawPixels(Enumerable.Repeat((byte)77, 64).ToArray());
+        textures.Get(kept);
+        UploadOneNobodyHolds(textures);
+        Assert.Equal(before + 2, textures.UploadCount);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Frame();
+
+        Assert.Equal(before + 1, textures.UploadCount);
+        var readBack = new byte[64];
+        textures.ReadBack(kept, readBack);
+        Assert.All(readBack, b => Assert.Equal(77, b));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void UploadOneNobodyHolds(GpuTextures textures) => textures.Get(new Touchline.Engine.Rendering.Texture2D(4, 4) { name = "Dropped" });
+
+    [WindowFact]
     public void ATextWithCharactersTheFacesLackDrawsThemAsTheFallback()
     {
         var label = GameObject.Find("Label")!.GetComponent<Text>()!;
