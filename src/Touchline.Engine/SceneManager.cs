@@ -62,6 +62,7 @@ public static class SceneManager
     {
         EngineLoop.DestroyAll();
         TweenRunner.KillAll();
+        Physics.PhysicsWorld.Instance.ForgetLastStep();
         SceneUnloaded?.Invoke();
         ActiveSceneIndex = index;
         using (EngineLoop.DeferActivation())

@@ -90,6 +90,8 @@ public sealed partial class PhysicsWorld
             }
 
             pendingCount = 0;
+            // The shared report would otherwise keep the last collider it named alive.
+            collision.Set(null!, Vector3.Zero, Vector3.Zero, Vector3.Zero);
         }
     }
 

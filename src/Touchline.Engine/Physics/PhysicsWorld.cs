@@ -117,6 +117,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
     }
 
+    /// <summary>
+    /// Drops the pairs of the last step once its scene is gone: a paused scene does not step, and
+    /// until one does they would keep the old scene's colliders, and all behind them, alive.
+    /// </summary>
+    internal void ForgetLastStep()
+    {
+        Array.Clear(pairs, 0, pairCount);
+        pairCount = 0;
+        contactCount = 0;
+    }
+
     public void Clear()
     {
         foreach (var collider in colliders)

@@ -54,4 +54,32 @@ public sealed class ContactTests
         GameObject.Destroy(ball.gameObject);
         return new WeakReference<SphereCollider>(collider);
     }
+
+    [Fact]
+    public void AReloadedSceneThatIsPausedHoldsNoColliderOfTheSceneBefore()
+    {
+        var gone = new List<WeakReference<Collider>>();
+        void Build()
+        {
+            var floor = new GameObject("floor").AddComponent<BoxCollider>();
+            floor.size = new Vector3(40f, 1f, 40f);
+            floor.transform.position = new Vector3(0f, -0.5f, 0f);
+            var (_, capsule) = scene.Capsule(new Vector3(0f, 0.5f, 0f));
+            gone.Add(new WeakReference<Collider>(floor));
+            gone.Add(new WeakReference<Collider>(capsule));
+        }
+
+        scene.Host.LoadScene(Build);
+        scene.Steps(30);
+        SceneManager.ReloadActiveScene();
+        // Paused: no fixed step runs in the new scene.
+        scene.Host.Step(3, 0f);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        // The capsule lands on the floor, so a contact report named one of them last.
+        Assert.False(gone[0].TryGetTarget(out _) || gone[1].TryGetTarget(out _), "a collider of the first scene is still held");
+        EngineLoop.Reset();
+    }
 }
