@@ -59,6 +59,29 @@ public sealed class CurveAndSingletonTests
     }
 
     [Fact]
+    public void AnAssetTakenOutOfTheResourcesIsNotKeptAliveByTheLookup()
+    {
+        Resources.Reset();
+        var gone = FoundThenUnregistered();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(gone.TryGetTarget(out _), "the lookup still holds an asset no longer registered");
+        Resources.Reset();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<OnlyAsset> FoundThenUnregistered()
+    {
+        var asset = new OnlyAsset();
+        Resources.Register(asset);
+        Assert.Same(asset, OnlyAsset.Instance);
+        Resources.Unregister(asset);
+        return new WeakReference<OnlyAsset>(asset);
+    }
+
+    [Fact]
     public void AssetSingletonFailsWhenTwoAssetsExist()
     {
         Resources.Reset();
