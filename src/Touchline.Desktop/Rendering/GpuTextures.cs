@@ -20,6 +20,7 @@ internal sealed unsafe class GpuTextures : IDisposable, Touchline.Engine.Renderi
 
     // Every live copy, so the dead ones can be freed; each knows its texture only weakly.
     private readonly List<Copy> copies = new();
+    private int scannedAtCollection = -1;
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
 
     // The engine version of each target's picture when the GPU last drew it.
@@ -171,9 +172,19 @@ internal sealed unsafe class GpuTextures : IDisposable, Touchline.Engine.Renderi
         return top < 0 ? (0, 0, 1, 1) : (left, bottom, right - left + 1, top - bottom + 1);
     }
 
-    /// <summary>Frees the copies whose engine textures were collected; returns how many.</summary>
+    /// <summary>
+    /// Frees the copies whose engine textures were collected; returns how many. A texture can only
+    /// go in a collection, so frames without one skip the scan.
+    /// </summary>
     public int FreeUnreferenced()
     {
+        var collections = GC.CollectionCount(0);
+        if (collections == scannedAtCollection)
+        {
+            return 0;
+        }
+
+        scannedAtCollection = collections;
         var freed = 0;
         for (var i = copies.Count - 1; i >= 0; i--)
         {

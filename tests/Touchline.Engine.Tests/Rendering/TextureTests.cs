@@ -124,13 +124,7 @@ public sealed class TextureTests : RenderingFixture
     [Fact]
     public void AFrameCopiedOnTheGpuAndHandedOverNeverComesIntoMemory()
     {
-        var gpu = new FakeGpu();
-        Texture2D.Gpu = gpu;
-        var source = new RenderTexture(2, 2);
-        source.WritablePixels().Fill(9);
-        RenderTexture.active = source;
-        var texture = new Texture2D(2, 2);
-        texture.ReadPixels(new Rect(0, 0, 2, 2), 0, 0);
+        var (gpu, _, texture) = WholeFrameCopiedOnAGpu(2, 2, 9);
         texture.Apply(makeNoLongerReadable: true);
 
         Assert.False(texture.isReadable);
@@ -143,13 +137,7 @@ public sealed class TextureTests : RenderingFixture
     [Fact]
     public void AReleasedTargetLetsGoOfItsCopiesAndComesBackClearWhenUsedAgain()
     {
-        var gpu = new FakeGpu();
-        Texture2D.Gpu = gpu;
-        var target = new RenderTexture(3, 2);
-        target.WritablePixels().Fill(200);
-        RenderTexture.active = target;
-        var kept = new Texture2D(3, 2);
-        kept.ReadPixels(new Rect(0, 0, 3, 2), 0, 0);
+        var (gpu, target, kept) = WholeFrameCopiedOnAGpu(3, 2, 200);
         var version = target.version;
 
         target.Release();
@@ -160,6 +148,19 @@ public sealed class TextureTests : RenderingFixture
         Assert.All(gpu.Pixels[kept], b => Assert.Equal(200, b));
         Assert.Equal(3 * 2 * 4, target.RawPixels.Length);
         Assert.All(target.RawPixels.ToArray(), b => Assert.Equal(0, b));
+    }
+
+    /// <summary>A target filled with one byte value, copied whole into a new texture with a fake GPU installed.</summary>
+    private static (FakeGpu Gpu, RenderTexture Source, Texture2D Copy) WholeFrameCopiedOnAGpu(int width, int height, byte fill)
+    {
+        var gpu = new FakeGpu();
+        Texture2D.Gpu = gpu;
+        var source = new RenderTexture(width, height);
+        source.WritablePixels().Fill(fill);
+        RenderTexture.active = source;
+        var copy = new Texture2D(width, height);
+        copy.ReadPixels(new Rect(0, 0, width, height), 0, 0);
+        return (gpu, source, copy);
     }
 
     /// <summary>A GPU kept in memory: what it was given and how often it was asked.</summary>
