@@ -18,6 +18,7 @@ internal sealed partial class MemoryTrim : IDisposable
     private static bool? nativeTrimAvailable;
     private long allocatedAtLastTrim;
     private int? loadedScene;
+    private int loadedAtFrame;
 
     private MemoryTrim()
     {
@@ -60,11 +61,12 @@ internal sealed partial class MemoryTrim : IDisposable
     /// Called by the host after each frame. The first frame of a scene runs its start-up calls (the
     /// collection's previews among them); the few megabytes they leave stayed committed all session,
     /// so that frame always ends with a trim. The build's garbage went at the load already, which
-    /// keeps the peak down.
+    /// keeps the peak down. A reload runs at the end of a frame of the old scene; that frame does not
+    /// count, or the trim would come before the new scene's start-up.
     /// </summary>
     public void FrameEnded()
     {
-        if (loadedScene is { } index)
+        if (loadedScene is { } index && Time.frameCount > loadedAtFrame)
         {
             loadedScene = null;
             Trim($"the first frame of scene {index}", always: true);
@@ -77,6 +79,7 @@ internal sealed partial class MemoryTrim : IDisposable
     {
         Trim($"loading scene {index}");
         loadedScene = index;
+        loadedAtFrame = Time.frameCount;
     }
 
     /// <summary>Gives the C heap's free pages back (the GL driver and raylib allocate there); glibc only.</summary>

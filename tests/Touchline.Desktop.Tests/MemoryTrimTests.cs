@@ -57,6 +57,41 @@ public sealed class MemoryTrimTests
         EngineLoop.Reset();
     }
 
+    [Fact]
+    public void AReloadFromInsideAFrameTrimsAfterTheNewScenesFirstFrameNotBefore()
+    {
+        var host = new EngineHost(seed: 1);
+        using var trim = MemoryTrim.Install();
+        var builds = 0;
+        host.LoadScene(() =>
+        {
+            builds++;
+            var ground = new GameObject("Ground");
+            if (builds == 1)
+            {
+                ground.AddComponent<Reloader>();
+            }
+            else
+            {
+                ground.AddComponent<Litterer>();
+            }
+        });
+        host.Step();
+        trim.FrameEnded();
+
+        // The reload runs at the end of this frame; the new scene's start-up has not run yet.
+        host.Step();
+        Assert.Equal(2, builds);
+        var collections = GC.CollectionCount(2);
+        trim.FrameEnded();
+        Assert.Equal(collections, GC.CollectionCount(2));
+
+        host.Step();
+        trim.FrameEnded();
+        Assert.True(GC.CollectionCount(2) > collections, "the new scene's first frame did not end with a trim");
+        EngineLoop.Reset();
+    }
+
     [Theory]
     [InlineData(0, 0, false)]
     [InlineData(100 << 20, (100 << 20) + (15 << 20), false)]
@@ -71,6 +106,18 @@ public sealed class MemoryTrimTests
     private sealed class Litterer : Component
     {
         protected override void Start() => Litter();
+    }
+
+    /// <summary>Asks for the active scene again in its first update, as the developer wipe does from a click.</summary>
+    private sealed class Reloader : Component
+    {
+        protected override void Update()
+        {
+            if (Time.frameCount == 2)
+            {
+                SceneManager.ReloadActiveScene();
+            }
+        }
     }
 
     /// <summary>Large short-lived arrays, as painting and reading leave behind; the last is kept until the next call.</summary>
