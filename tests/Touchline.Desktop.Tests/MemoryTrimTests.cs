@@ -17,10 +17,7 @@ public sealed class MemoryTrimTests
             host.LoadScene(() => new GameObject("Ground").AddComponent<Litterer>());
             Assert.True(GC.CollectionCount(2) > collections, "the load after 48 MiB of garbage did not collect");
 
-            host.Step();
-            collections = GC.CollectionCount(2);
-            trim.FrameEnded();
-            Assert.True(GC.CollectionCount(2) > collections, "the first frame after 48 MiB of garbage did not collect");
+            Assert.True(FrameEndCollects(host, trim), "the first frame after 48 MiB of garbage did not collect");
 
             // The freed regions went back: what stays committed is near the live heap, not its peak.
             var info = GC.GetGCMemoryInfo();
@@ -34,10 +31,7 @@ public sealed class MemoryTrimTests
         var afterDispose = GC.CollectionCount(2);
         host.LoadScene(() => new GameObject("Ground").AddComponent<Litterer>());
         Assert.Equal(afterDispose, GC.CollectionCount(2));
-        host.Step();
-        afterDispose = GC.CollectionCount(2);
-        stale.FrameEnded();
-        Assert.Equal(afterDispose, GC.CollectionCount(2));
+        Assert.False(FrameEndCollects(host, stale));
         EngineLoop.Reset();
     }
 
@@ -47,13 +41,9 @@ public sealed class MemoryTrimTests
         var host = new EngineHost(seed: 1);
         using var trim = MemoryTrim.Install();
         host.LoadScene(() => new GameObject("Ground"));
-        host.Step();
-        trim.FrameEnded();
+        Assert.True(FrameEndCollects(host, trim));
         Litter();
-        var collections = GC.CollectionCount(2);
-        host.Step();
-        trim.FrameEnded();
-        Assert.Equal(collections, GC.CollectionCount(2));
+        Assert.False(FrameEndCollects(host, trim));
         EngineLoop.Reset();
     }
 
@@ -76,19 +66,12 @@ public sealed class MemoryTrimTests
                 ground.AddComponent<Litterer>();
             }
         });
-        host.Step();
-        trim.FrameEnded();
+        Assert.True(FrameEndCollects(host, trim));
 
         // The reload runs at the end of this frame; the new scene's start-up has not run yet.
-        host.Step();
+        Assert.False(FrameEndCollects(host, trim));
         Assert.Equal(2, builds);
-        var collections = GC.CollectionCount(2);
-        trim.FrameEnded();
-        Assert.Equal(collections, GC.CollectionCount(2));
-
-        host.Step();
-        trim.FrameEnded();
-        Assert.True(GC.CollectionCount(2) > collections, "the new scene's first frame did not end with a trim");
+        Assert.True(FrameEndCollects(host, trim), "the new scene's first frame did not end with a trim");
         EngineLoop.Reset();
     }
 
@@ -100,6 +83,15 @@ public sealed class MemoryTrimTests
     public void ACollectionIsDueOnlyOnceEnoughWasAllocatedSinceTheLastTrim(long atLastTrim, long now, bool due)
     {
         Assert.Equal(due, MemoryTrim.CollectionDue(now, atLastTrim));
+    }
+
+    /// <summary>Runs a frame and tells whether the host's end-of-frame call then ran a full collection.</summary>
+    private static bool FrameEndCollects(EngineHost host, MemoryTrim trim)
+    {
+        host.Step();
+        var collections = GC.CollectionCount(2);
+        trim.FrameEnded();
+        return GC.CollectionCount(2) > collections;
     }
 
     /// <summary>Litters at its start, as the previews rendered in a scene's first frame do.</summary>

@@ -92,7 +92,7 @@ internal sealed unsafe class GpuTextures : IDisposable, Touchline.Engine.Renderi
         GlCalls.CopyFlipped(target.Id, framebuffer, x, bottom, width, height);
         Rlgl.UnloadFramebuffer(framebuffer);
         var texture = new Raylib_cs.Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.SetTextureFilter(texture, destination.filterMode == Touchline.Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture, TextureUpload.Filter(destination.filterMode));
         GlCalls.ClampToClearBorder(id);
         Keep(destination, new Entry(texture, destination.version, x, source.height - bottom - height));
         return true;

@@ -469,13 +469,9 @@ internal sealed class InterfacePainter : IInterfacePainter
             return new UvMapping(gpu.Id, draw, new Vector2(r.x / texture.width, r.y / texture.height), new Vector2(r.width / texture.width, r.height / texture.height));
         }
 
+        // A cropped copy holds one block of the texture (the whole of it unless cropped); coordinates
+        // outside the block sample clear.
         var (x, y, width, height) = textures.Block(texture);
-        if ((x, y, width, height) == (0, 0, texture.width, texture.height))
-        {
-            return new UvMapping(gpu.Id, draw, new Vector2(r.x / texture.width, 1f - r.y / texture.height), new Vector2(r.width / texture.width, -r.height / texture.height));
-        }
-
-        // A cropped copy holds one block of the texture; coordinates outside it sample clear.
         return new UvMapping(gpu.Id, draw, new Vector2((r.x - x) / width, (texture.height - r.y - y) / height), new Vector2(r.width / width, -r.height / height));
     }
 

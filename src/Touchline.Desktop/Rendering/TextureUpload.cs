@@ -22,13 +22,11 @@ internal static unsafe class TextureUpload
 
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        SetSampling(texture, source.filterMode);
+        Raylib.SetTextureFilter(texture, Filter(source.filterMode));
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
-    public static void SetSampling(Raylib_cs.Texture2D texture, FilterMode filterMode)
-    {
-        Raylib.SetTextureFilter(texture, filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-    }
+    /// <summary>The GPU filter of an engine filter mode; this renderer knows point and bilinear only.</summary>
+    public static TextureFilter Filter(FilterMode filterMode) => filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear;
 }

@@ -145,9 +145,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         bodies.Clear();
         touching.Clear();
         previous.Clear();
-        Array.Clear(pairs, 0, pairCount);
-        pairCount = 0;
-        contactCount = 0;
+        ForgetLastStep();
         pendingCount = 0;
         sweepCount = 0;
         sweepDirty = true;
